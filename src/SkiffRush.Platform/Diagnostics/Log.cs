@@ -1,0 +1,120 @@
+using System.Text;
+
+namespace SkiffRush.Platform;
+
+/// <summary>
+/// The engine log. Everything the game reports goes through here: listeners (the in-game console,
+/// tests) get a notification per message, and the attached log file gets a line per message.
+/// </summary>
+public static class Log
+{
+    private static readonly object sFileLock = new();
+    private static StreamWriter? sFile;
+    private static string? sFilePath;
+
+    /// <summary>Raised for every message, on the thread that logged it (the main thread in the game).</summary>
+    public static event Action<LogLevel, string>? Logged;
+
+    static Log()
+    {
+        StaticSlots.Register(() => Logged = null);
+    }
+
+    public static string? FilePath => sFilePath;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception, string context)
+    {
+        Write(LogLevel.Error, context + ": " + exception);
+    }
+
+    public static void Write(LogLevel level, string message)
+    {
+        try
+        {
+            Logged?.Invoke(level, message);
+        }
+        catch (Exception listenerFault)
+        {
+            WriteToFile(LogLevel.Error, "log listener failed: " + listenerFault.Message);
+        }
+
+        WriteToFile(level, message);
+    }
+
+    /// <summary>Appends every later message to <paramref name="path"/>. Survives new scenes.</summary>
+    public static void AttachFile(string path)
+    {
+        lock (sFileLock)
+        {
+            DetachFileLocked();
+            try
+            {
+                var dir = System.IO.Path.GetDirectoryName(path);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+
+                sFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+                {
+                    AutoFlush = true,
+                };
+                sFilePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                sFile = null;
+                sFilePath = null;
+                Logged?.Invoke(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message);
+            }
+        }
+    }
+
+    public static void DetachFile()
+    {
+        lock (sFileLock)
+        {
+            DetachFileLocked();
+        }
+    }
+
+    private static void DetachFileLocked()
+    {
+        sFile?.Dispose();
+        sFile = null;
+        sFilePath = null;
+    }
+
+    private static void WriteToFile(LogLevel level, string message)
+    {
+        if (sFile == null)
+        {
+            return;
+        }
+
+        lock (sFileLock)
+        {
+            try
+            {
+                sFile?.WriteLine(LevelText(level) + " " + message);
+            }
+            catch (IOException)
+            {
+                // A full disk must not take the game down with it.
+            }
+        }
+    }
+
+    private static string LevelText(LogLevel level) => level switch
+    {
+        LogLevel.Error => "[error]",
+        LogLevel.Warning => "[warning]",
+        _ => "[info]",
+    };
+}

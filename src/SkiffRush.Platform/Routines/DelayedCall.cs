@@ -1,0 +1,22 @@
+namespace SkiffRush.Platform;
+
+/// <summary>One pending call of a behaviour's method after a delay, once or repeating.</summary>
+internal sealed class DelayedCall
+{
+    public Behaviour? Owner;
+    public string? Method;
+    public Action? Action;
+    public double Due;
+    public double Rate;
+    public bool Repeat;
+    public bool Cancelled;
+
+    public void Clear()
+    {
+        Owner = null;
+        Method = null;
+        Action = null;
+        Cancelled = false;
+        Repeat = false;
+    }
+}

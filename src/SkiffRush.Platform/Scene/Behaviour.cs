@@ -1,0 +1,155 @@
+using System.Reflection;
+
+namespace SkiffRush.Platform;
+
+/// <summary>
+/// A component with game logic: besides the lifecycle it can run resumable routines (which stop when
+/// its object is deactivated) and delayed or repeating calls of its own methods by name (which keep
+/// their schedule while the object is inactive and end when it is destroyed).
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private static readonly Dictionary<(Type, string), MethodInfo?> sMethods = new();
+
+    private List<Routine>? mRoutines;
+    private Dictionary<string, Action>? mBoundMethods;
+
+    protected FrameTime Time => Scene.Time;
+
+    protected InputState Input => Scene.Input;
+
+    protected GameRandom Random => Scene.Random;
+
+    /// <summary>Starts a routine; its body runs at once up to its first wait.</summary>
+    public Routine? StartRoutine(IEnumerator<WaitFor> body)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            Log.Error("cannot start a routine on " + this + ": it is not active");
+            return null;
+        }
+
+        return Scene.Routines.Start(this, body);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Owner == this)
+        {
+            Scene.Routines.Stop(routine);
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (mRoutines == null || mRoutines.Count == 0 || Owner.Scene == null)
+        {
+            return;
+        }
+
+        var runner = Owner.Scene.Routines;
+        for (var i = mRoutines.Count - 1; i >= 0; i--)
+        {
+            if (i < mRoutines.Count)
+            {
+                runner.Stop(mRoutines[i]);
+            }
+        }
+    }
+
+    public int RunningRoutineCount => mRoutines?.Count ?? 0;
+
+    /// <summary>Calls this behaviour's parameterless method <paramref name="method"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void CallLater(string method, float delay)
+    {
+        var action = Bind(method);
+        if (action != null)
+        {
+            Scene.DelayedCalls.Add(this, method, action, delay, 0f, repeat: false);
+        }
+    }
+
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
+    public void CallRepeating(string method, float delay, float rate)
+    {
+        var action = Bind(method);
+        if (action != null)
+        {
+            Scene.DelayedCalls.Add(this, method, action, delay, rate, repeat: true);
+        }
+    }
+
+    /// <summary>Cancels the pending calls of <paramref name="method"/>.</summary>
+    public void CancelCall(string method) => Scene.DelayedCalls.Cancel(this, method);
+
+    /// <summary>Cancels every pending call of this behaviour.</summary>
+    public void CancelAllCalls() => Scene.DelayedCalls.Cancel(this, null);
+
+    public bool IsCallPending(string method) => Scene.DelayedCalls.IsPending(this, method);
+
+    public bool IsAnyCallPending() => Scene.DelayedCalls.IsPending(this, null);
+
+    internal void TrackRoutine(Routine routine) => (mRoutines ??= new List<Routine>()).Add(routine);
+
+    internal void ForgetRoutine(Routine routine) => mRoutines?.Remove(routine);
+
+    private protected override void OnEngineStopping() => StopAllRoutines();
+
+    private protected override void OnEngineDestroyed()
+    {
+        if (Owner.Scene != null)
+        {
+            Owner.Scene.DelayedCalls.Cancel(this, null);
+        }
+    }
+
+    internal override void ResetCopiedState()
+    {
+        mRoutines = null;
+        mBoundMethods = null;
+    }
+
+    private Action? Bind(string method)
+    {
+        mBoundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (mBoundMethods.TryGetValue(method, out var bound))
+        {
+            return bound;
+        }
+
+        var type = GetType();
+        MethodInfo? info;
+        lock (sMethods)
+        {
+            if (!sMethods.TryGetValue((type, method), out info))
+            {
+                info = FindMethod(type, method);
+                sMethods[(type, method)] = info;
+            }
+        }
+
+        if (info == null)
+        {
+            Log.Error("no method " + method + " without parameters on " + type.Name + " to call");
+            return null;
+        }
+
+        bound = (Action)Delegate.CreateDelegate(typeof(Action), this, info);
+        mBoundMethods[method] = bound;
+        return bound;
+    }
+
+    private static MethodInfo? FindMethod(Type type, string method)
+    {
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var info = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (info != null && info.ReturnType == typeof(void))
+            {
+                return info;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,482 @@
+using System.Numerics;
+
+namespace SkiffRush.Platform;
+
+/// <summary>
+/// The one loaded scene and its frame loop. A frame: input poll, first frames, fixed steps from an
+/// accumulator (behaviours, then fixed-step systems such as trigger contacts), first frames of anything
+/// made meanwhile, every-frame updates, routines, delayed calls, after-delayed-call systems (tweens),
+/// after-frame updates, end-of-frame systems. The backend draws after <see cref="RunFrame"/>.
+/// Creating a scene empties every static slot of the game and makes it <see cref="Current"/>.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> mRoots = new();
+    private readonly List<Component> mAll = new();
+    private readonly List<Component> mFixed = new();
+    private readonly List<Component> mFrame = new();
+    private readonly List<Component> mAfterFrame = new();
+    private readonly List<Component> mPendingStart = new();
+    private readonly List<ISceneSystem> mSystems = new();
+    private readonly IFrameClock mClock;
+    private double mLastClock;
+    private bool mClockStarted;
+    private double mAccumulator;
+    private bool mListsDirty;
+    private bool mQuitting;
+
+    public Scene(SceneOptions? options = null)
+    {
+        options ??= new SceneOptions();
+        StaticSlots.ResetAll();
+        Options = options;
+        mClock = options.Clock ?? new ManualClock();
+        DateClock = options.DateClock ?? new SettableDateTimeClock();
+        Time = new FrameTime(options.FixedStep);
+        Random = new GameRandom(options.Seed);
+        Input = new InputState();
+        Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
+        Templates = new TemplateLibrary();
+        Assets = new AssetLoader(options.AssetRoot, Templates);
+        Store = options.Store ?? new MemoryKeyValueStore();
+        Routines = new RoutineRunner(Time);
+        DelayedCalls = new DelayedCallRunner(Time);
+        Current = this;
+    }
+
+    /// <summary>The loaded scene.</summary>
+    public static Scene? Current { get; private set; }
+
+    public SceneOptions Options { get; }
+
+    public FrameTime Time { get; }
+
+    public GameRandom Random { get; }
+
+    public InputState Input { get; }
+
+    public Screen Screen { get; }
+
+    public IDateTimeClock DateClock { get; }
+
+    public TemplateLibrary Templates { get; }
+
+    public AssetLoader Assets { get; }
+
+    public IKeyValueStore Store { get; }
+
+    public IFrameClock Clock => mClock;
+
+    internal RoutineRunner Routines { get; }
+
+    internal DelayedCallRunner DelayedCalls { get; }
+
+    public int RootCount => mRoots.Count;
+
+    public SceneObject GetRoot(int index) => mRoots[index];
+
+    public int LiveComponentCount => mAll.Count;
+
+    public int RoutineCount => Routines.Count;
+
+    public bool IsQuitting => mQuitting;
+
+    /// <summary>Adds a detached object (and its subtree) to the top level of the scene.</summary>
+    public SceneObject Add(SceneObject obj)
+    {
+        if (obj.Scene == this && obj.Transform.Parent == null)
+        {
+            return obj;
+        }
+
+        if (obj.Transform.Parent != null)
+        {
+            obj.Transform.SetParent(null);
+        }
+
+        if (!mRoots.Contains(obj))
+        {
+            mRoots.Add(obj);
+        }
+
+        obj.JoinScene(this);
+        return obj;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> at the top level of the scene, keeping the template's placement.</summary>
+    public SceneObject Instantiate(SceneObject template)
+    {
+        var copy = template.Copy();
+        mRoots.Add(copy);
+        copy.JoinScene(this);
+        return copy;
+    }
+
+    /// <summary>A copy of <paramref name="template"/> attached under <paramref name="parent"/> with the template's local placement.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform parent)
+    {
+        var copy = template.Copy();
+        copy.Transform.SetParent(parent, keepWorldPlacement: false);
+        if (copy.Scene == null)
+        {
+            Add(copy);
+        }
+
+        return copy;
+    }
+
+    public void AddSystem(ISceneSystem system)
+    {
+        if (!mSystems.Contains(system))
+        {
+            mSystems.Add(system);
+        }
+    }
+
+    public T? GetSystem<T>()
+        where T : class, ISceneSystem
+    {
+        for (var i = 0; i < mSystems.Count; i++)
+        {
+            if (mSystems[i] is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The object at <paramref name="path"/>: "UIRoot/Canvas" starts from a top-level object; a bare name
+    /// finds the first object of that name anywhere, depth first. Only active objects unless asked.
+    /// </summary>
+    public SceneObject? Find(string path, bool includeInactive = false)
+    {
+        var slash = path.IndexOf('/');
+        if (slash >= 0)
+        {
+            var rootName = path.AsSpan(0, slash);
+            for (var i = 0; i < mRoots.Count; i++)
+            {
+                var root = mRoots[i];
+                if (rootName.SequenceEqual(root.Name) && (includeInactive || root.ActiveInHierarchy))
+                {
+                    var found = root.Transform.Find(path[(slash + 1)..]);
+                    if (found != null && (includeInactive || found.Owner.ActiveInHierarchy))
+                    {
+                        return found.Owner;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        for (var i = 0; i < mRoots.Count; i++)
+        {
+            var found = FindByName(mRoots[i], path, includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first <typeparamref name="T"/> on an active object, in scene order.</summary>
+    public T? FindComponent<T>(bool includeInactive = false)
+        where T : class
+    {
+        for (var i = 0; i < mRoots.Count; i++)
+        {
+            var found = mRoots[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        for (var i = 0; i < mRoots.Count; i++)
+        {
+            mRoots[i].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>Runs one frame, advancing by the real time the clock moved since the last frame.</summary>
+    public void RunFrame()
+    {
+        var now = mClock.NowSeconds;
+        var realDelta = mClockStarted ? Math.Max(0.0, now - mLastClock) : 0.0;
+        if (!mClockStarted && mClock is ManualClock manual)
+        {
+            // The first frame of a manual clock covers the step it was advanced by.
+            realDelta = Math.Max(0.0, now);
+        }
+
+        mClockStarted = true;
+        mLastClock = now;
+        RunFrame(realDelta);
+    }
+
+    /// <summary>With a <see cref="ManualClock"/>: advances it one frame and runs that frame, <paramref name="frames"/> times.</summary>
+    public void StepFrames(int frames = 1)
+    {
+        if (mClock is not ManualClock manual)
+        {
+            throw new InvalidOperationException("stepping frames needs a manual clock");
+        }
+
+        for (var i = 0; i < frames; i++)
+        {
+            manual.Advance();
+            RunFrame();
+        }
+    }
+
+    /// <summary>Steps frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var target = Time.RealTimePrecise + seconds - 1e-6;
+        while (Time.RealTimePrecise < target)
+        {
+            StepFrames();
+        }
+    }
+
+    /// <summary>Tells every component the application is quitting.</summary>
+    public void Quit()
+    {
+        if (mQuitting)
+        {
+            return;
+        }
+
+        mQuitting = true;
+        var count = mAll.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = mAll[i];
+            if (!c.mDestroyed)
+            {
+                c.RunQuit();
+            }
+        }
+    }
+
+    internal int RootIndexOf(SceneObject obj) => mRoots.IndexOf(obj);
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!mRoots.Contains(obj))
+        {
+            mRoots.Add(obj);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject obj) => mRoots.Remove(obj);
+
+    internal void Register(Component component)
+    {
+        if (component.mRegistered)
+        {
+            return;
+        }
+
+        component.mRegistered = true;
+        mAll.Add(component);
+        var kind = LifecycleKinds.Of(component.GetType());
+        if (kind.HasFixedStep)
+        {
+            mFixed.Add(component);
+        }
+
+        if (kind.HasFrame)
+        {
+            mFrame.Add(component);
+        }
+
+        if (kind.HasAfterFrame)
+        {
+            mAfterFrame.Add(component);
+        }
+    }
+
+    internal void Unregister(Component component) => mListsDirty = true;
+
+    internal void QueueStart(Component component)
+    {
+        component.mQueuedForStart = true;
+        mPendingStart.Add(component);
+    }
+
+    private void RunFrame(double realDelta)
+    {
+        var time = Time;
+        var frameDelta = (float)Math.Min(realDelta, time.MaximumFrameDelta);
+        var scaled = frameDelta * time.TimeScale;
+        time.mRealDelta = (float)realDelta;
+        time.mRealTime += realDelta;
+        time.mFrameDelta = scaled;
+        time.mFrameGameTime += scaled;
+
+        Input.BeginFrame();
+        RunSystems(SystemPhase.FrameStart);
+        RunStarts();
+
+        mAccumulator += scaled;
+        var step = time.FixedStep;
+        while (mAccumulator + 1e-7 >= step)
+        {
+            mAccumulator -= step;
+            if (mAccumulator < 0)
+            {
+                mAccumulator = 0;
+            }
+
+            time.mFixedGameTime += step;
+            time.InFixedStep = true;
+            Input.BeginFixedStep();
+            var count = mFixed.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var c = mFixed[i];
+                if (c.mActive && c.mStarted)
+                {
+                    c.RunFixedStep();
+                }
+            }
+
+            RunSystems(SystemPhase.FixedStep);
+            Input.EndFixedStep();
+            time.InFixedStep = false;
+            time.FixedStepCount++;
+        }
+
+        RunStarts();
+        var frameCount = mFrame.Count;
+        for (var i = 0; i < frameCount; i++)
+        {
+            var c = mFrame[i];
+            if (c.mActive && c.mStarted)
+            {
+                c.RunFrame();
+            }
+        }
+
+        Routines.Run();
+        DelayedCalls.Run();
+        RunSystems(SystemPhase.AfterDelayedCalls);
+
+        var afterCount = mAfterFrame.Count;
+        for (var i = 0; i < afterCount; i++)
+        {
+            var c = mAfterFrame[i];
+            if (c.mActive && c.mStarted)
+            {
+                c.RunAfterFrame();
+            }
+        }
+
+        RunSystems(SystemPhase.FrameEnd);
+        if (mListsDirty)
+        {
+            Compact();
+        }
+
+        time.FrameCount++;
+    }
+
+    private void RunStarts()
+    {
+        if (mPendingStart.Count == 0)
+        {
+            return;
+        }
+
+        // Starting can queue more starts (objects made in a first frame); they run in the same pass.
+        var write = 0;
+        for (var read = 0; read < mPendingStart.Count; read++)
+        {
+            var c = mPendingStart[read];
+            if (c.mDestroyed || c.mStarted)
+            {
+                c.mQueuedForStart = false;
+                continue;
+            }
+
+            if (!c.mActive)
+            {
+                c.mQueuedForStart = false;
+                continue;
+            }
+
+            c.mQueuedForStart = false;
+            c.RunFirstFrame();
+        }
+
+        mPendingStart.RemoveRange(write, mPendingStart.Count - write);
+    }
+
+    private void RunSystems(SystemPhase phase)
+    {
+        for (var i = 0; i < mSystems.Count; i++)
+        {
+            var system = mSystems[i];
+            if (system.Phase != phase)
+            {
+                continue;
+            }
+
+            try
+            {
+                system.Run(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, system.GetType().Name + " failed");
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        mAll.RemoveAll(static c => c.mDestroyed);
+        mFixed.RemoveAll(static c => c.mDestroyed);
+        mFrame.RemoveAll(static c => c.mDestroyed);
+        mAfterFrame.RemoveAll(static c => c.mDestroyed);
+        mListsDirty = false;
+    }
+
+    private static SceneObject? FindByName(SceneObject obj, string name, bool includeInactive)
+    {
+        if (!includeInactive && !obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (string.Equals(obj.Name, name, StringComparison.Ordinal))
+        {
+            return obj;
+        }
+
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindByName(children[i].Owner, name, includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

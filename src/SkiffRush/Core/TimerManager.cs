@@ -1,0 +1,75 @@
+using SkiffRush.Platform;
+
+namespace SkiffRush.Core;
+
+/// <summary>Named countdown timers in game time, advanced every fixed step.</summary>
+public sealed class TimerManager : MonoSingleton<TimerManager>
+{
+    public readonly List<TimeCountDown> m_TimeCountDownList = new();
+
+    /// <summary>Starts, or re-arms in place, the timer <paramref name="sgin"/> to end <paramref name="time"/> seconds from now.</summary>
+    public void AddTimeCountDown(string sgin, float time, Action? onfinish = null, Action<float>? onexecute = null)
+    {
+        var due = Time.GameTime + time;
+        for (var i = 0; i < m_TimeCountDownList.Count; i++)
+        {
+            var existing = m_TimeCountDownList[i];
+            if (string.Equals(existing.mSign, sgin, StringComparison.Ordinal))
+            {
+                existing.mTimeCountDownState = TimeCountDownState.Execute;
+                existing.mDueTime = due;
+                existing.OnTimeCountDownFinish = onfinish;
+                existing.OnTimeCountDownExecute = onexecute;
+                return;
+            }
+        }
+
+        m_TimeCountDownList.Add(new TimeCountDown
+        {
+            mSign = sgin,
+            mDueTime = due,
+            OnTimeCountDownFinish = onfinish,
+            OnTimeCountDownExecute = onexecute,
+        });
+    }
+
+    /// <summary>Drops the timer <paramref name="sgin"/> without calling back.</summary>
+    public void RemoveTimeCountDown(string sgin)
+    {
+        for (var i = 0; i < m_TimeCountDownList.Count; i++)
+        {
+            if (string.Equals(m_TimeCountDownList[i].mSign, sgin, StringComparison.Ordinal))
+            {
+                m_TimeCountDownList.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    protected override void OnFixedStep()
+    {
+        var now = Time.GameTime;
+        for (var i = m_TimeCountDownList.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                m_TimeCountDownList[i].Update(now);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "timer " + (i < m_TimeCountDownList.Count ? m_TimeCountDownList[i].mSign : "?") + " failed");
+            }
+
+            // A callback removed entries: the rest wait for the next step.
+            if (i >= m_TimeCountDownList.Count)
+            {
+                break;
+            }
+
+            if (m_TimeCountDownList[i].mTimeCountDownState == TimeCountDownState.End)
+            {
+                m_TimeCountDownList.RemoveAt(i);
+            }
+        }
+    }
+}
