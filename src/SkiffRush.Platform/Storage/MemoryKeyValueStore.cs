@@ -1,0 +1,53 @@
+namespace SkiffRush.Platform;
+
+/// <summary>
+/// A key-value store that lives only as long as the process: for tests, and the fallback when the
+/// progress file cannot be used.
+/// </summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, StoredValue> mValues = new(StringComparer.Ordinal);
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return mValues.TryGetValue(key, out StoredValue value) ? value.AsInt(defaultValue) : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        mValues[key] = StoredValue.FromInt(value);
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return mValues.TryGetValue(key, out StoredValue value) ? value.AsString(defaultValue) : defaultValue;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        mValues[key] = StoredValue.FromString(value);
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return mValues.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        mValues.Remove(key);
+    }
+
+    public void DeleteAll() => mValues.Clear();
+
+    public void Dispose()
+    {
+    }
+}
