@@ -94,7 +94,8 @@ internal sealed class RoutineRunner
 
         var wait = routine.Body.Current;
         routine.Kind = wait.Kind;
-        routine.ResumeFrame = mTime.FrameCount + 1;
+        // Started or resumed inside a frame: go on from the next one; between frames: in the next one.
+        routine.ResumeFrame = mTime.InFrame ? mTime.FrameCount + 1 : mTime.FrameCount;
         routine.ResumeAt = wait.Kind switch
         {
             WaitKind.GameSeconds => mTime.mFrameGameTime + wait.Amount,

@@ -117,6 +117,8 @@ public abstract class Component
     {
     }
 
+    internal bool IsAttached => mOwner != null;
+
     internal void AttachTo(SceneObject owner) => mOwner = owner;
 
     internal Component CloneShallow() => (Component)MemberwiseClone();

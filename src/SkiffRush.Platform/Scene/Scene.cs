@@ -326,6 +326,7 @@ public sealed class Scene
         time.mRealTime += realDelta;
         time.mFrameDelta = scaled;
         time.mFrameGameTime += scaled;
+        time.InFrame = true;
 
         Input.BeginFrame();
         RunSystems(SystemPhase.FrameStart);
@@ -392,6 +393,7 @@ public sealed class Scene
         }
 
         time.FrameCount++;
+        time.InFrame = false;
     }
 
     private void RunStarts()

@@ -229,7 +229,7 @@ public sealed class SceneObject
 
     private void Attach(Component component)
     {
-        if (component.Owner != null)
+        if (component.IsAttached)
         {
             throw new InvalidOperationException("a component belongs to one object");
         }

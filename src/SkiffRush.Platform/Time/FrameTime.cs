@@ -34,6 +34,9 @@ public sealed class FrameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Whether a frame is being run (as opposed to the host working between frames).</summary>
+    public bool InFrame { get; internal set; }
+
     /// <summary>Scaled seconds since the scene started.</summary>
     public float GameTime => (float)GameTimePrecise;
 
