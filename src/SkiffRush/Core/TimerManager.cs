@@ -7,6 +7,9 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
 {
     public readonly List<TimeCountDown> m_TimeCountDownList = new();
 
+    // Ended and removed timers are kept for reuse, so props picked up during a match cost no garbage.
+    private readonly Stack<TimeCountDown> mSpare = new();
+
     /// <summary>Starts, or re-arms in place, the timer <paramref name="sgin"/> to end <paramref name="time"/> seconds from now.</summary>
     public void AddTimeCountDown(string sgin, float time, Action? onfinish = null, Action<float>? onexecute = null)
     {
@@ -24,13 +27,14 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
             }
         }
 
-        m_TimeCountDownList.Add(new TimeCountDown
-        {
-            mSign = sgin,
-            mDueTime = due,
-            OnTimeCountDownFinish = onfinish,
-            OnTimeCountDownExecute = onexecute,
-        });
+        var timer = mSpare.Count > 0 ? mSpare.Pop() : new TimeCountDown();
+        timer.mTimeCountDownState = TimeCountDownState.Execute;
+        timer.mSign = sgin;
+        timer.mDueTime = due;
+        timer.num = 0f;
+        timer.OnTimeCountDownFinish = onfinish;
+        timer.OnTimeCountDownExecute = onexecute;
+        m_TimeCountDownList.Add(timer);
     }
 
     /// <summary>Drops the timer <paramref name="sgin"/> without calling back.</summary>
@@ -40,7 +44,7 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
         {
             if (string.Equals(m_TimeCountDownList[i].mSign, sgin, StringComparison.Ordinal))
             {
-                m_TimeCountDownList.RemoveAt(i);
+                Recycle(i);
                 return;
             }
         }
@@ -68,8 +72,17 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
 
             if (m_TimeCountDownList[i].mTimeCountDownState == TimeCountDownState.End)
             {
-                m_TimeCountDownList.RemoveAt(i);
+                Recycle(i);
             }
         }
+    }
+
+    private void Recycle(int index)
+    {
+        var timer = m_TimeCountDownList[index];
+        m_TimeCountDownList.RemoveAt(index);
+        timer.OnTimeCountDownFinish = null;
+        timer.OnTimeCountDownExecute = null;
+        mSpare.Push(timer);
     }
 }
