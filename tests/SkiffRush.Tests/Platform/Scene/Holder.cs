@@ -1,6 +1,6 @@
 using SkiffRush.Platform;
 
-namespace SkiffRush.Tests.Platform.Scene;
+namespace SkiffRush.Tests.Platform.SceneGraph;
 
 /// <summary>A component that points at other parts of its tree and at things outside it.</summary>
 public sealed class Holder : Component

@@ -1,7 +1,7 @@
 using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 
-namespace SkiffRush.Tests.Platform.Scene;
+namespace SkiffRush.Tests.Platform.SceneGraph;
 
 [Collection(SceneCollection.Name)]
 public sealed class LifecycleTests

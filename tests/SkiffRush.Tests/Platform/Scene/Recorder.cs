@@ -1,6 +1,6 @@
 using SkiffRush.Platform;
 
-namespace SkiffRush.Tests.Platform.Scene;
+namespace SkiffRush.Tests.Platform.SceneGraph;
 
 /// <summary>Writes each lifecycle call it gets into a shared journal, tagged with its label.</summary>
 public sealed class Recorder : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 
-namespace SkiffRush.Tests.Platform.Scene;
+namespace SkiffRush.Tests.Platform.SceneGraph;
 
 [Collection(SceneCollection.Name)]
 public sealed class TransformTests
