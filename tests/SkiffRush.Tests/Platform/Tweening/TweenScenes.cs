@@ -1,0 +1,30 @@
+using SkiffRush.Platform;
+using SkiffRush.Tests.TestSupport;
+
+namespace SkiffRush.Tests.Platform.Tweening;
+
+/// <summary>Scenes with a tween system, and stepping helpers.</summary>
+public static class TweenScenes
+{
+    public static (global::SkiffRush.Platform.Scene Scene, TweenSystem System) Create(ulong seed = 1, float timeScale = 1f)
+    {
+        var scene = TestScenes.Create(seed);
+        scene.Time.TimeScale = timeScale;
+        return (scene, TweenSystem.Install(scene));
+    }
+
+    /// <summary>Steps frames until the tween is over; returns how many it took (or <paramref name="limit"/> + 1).</summary>
+    public static int StepUntilDone(global::SkiffRush.Platform.Scene scene, Tween tween, int limit = 10000)
+    {
+        for (var i = 1; i <= limit; i++)
+        {
+            scene.StepFrames(1);
+            if (!tween.IsActive)
+            {
+                return i;
+            }
+        }
+
+        return limit + 1;
+    }
+}
