@@ -82,7 +82,15 @@ public static class TweenBench
                 Tweens.Fade(paint, 0f, 0.3f).SetEase(Ease.OutBounce).SetLoops(-1, LoopKind.Yoyo);
                 break;
             case 6:
-                Tweens.Value(() => values[slot], v => values[slot] = v, 70f, 1f).SetEase(Ease.InOutElastic).SetLoops(-1, LoopKind.Yoyo);
+                if (i % 2 == 0)
+                {
+                    Tweens.Value(() => values[slot], v => values[slot] = v, 70f, 1f).SetEase(Ease.InOutElastic).SetLoops(-1, LoopKind.Yoyo);
+                }
+                else
+                {
+                    Tweens.FieldOfView(transform.Owner.AddComponent<Camera>(), 70f, 1f).SetLoops(-1, LoopKind.Yoyo).SetRealTime();
+                }
+
                 break;
             case 7:
                 Tweens.ShakePosition(transform, 1f, new Vector3(0.5f, 0.5f, 0f), 10).SetLoops(-1);

@@ -1,10 +1,16 @@
 namespace SkiffRush.Platform;
 
-/// <summary>Drives any float through a getter and setter (field of view, trail time, volumes).</summary>
+/// <summary>
+/// Drives a float: through a getter and setter, or through a fixed accessor on an engine object
+/// (a camera's field of view, a trail's time), which needs no per-tween closure.
+/// </summary>
 internal sealed class FloatTween : TweenNode
 {
     internal Func<float>? mGetter;
     internal Action<float>? mSetter;
+    internal object? mSubject;
+    internal Func<object, float>? mRead;
+    internal Action<object, float>? mWrite;
     internal float mTo;
     private float mFrom;
 
@@ -13,11 +19,27 @@ internal sealed class FloatTween : TweenNode
         base.Clear();
         mGetter = null;
         mSetter = null;
+        mSubject = null;
+        mRead = null;
+        mWrite = null;
     }
 
     internal override void ReturnToPool(TweenSystem system) => system.mFloatNodes.Return(this);
 
-    protected override void Capture() => mFrom = mGetter!();
+    protected override bool TargetsAlive() => !IsGone(mSubject) && base.TargetsAlive();
 
-    protected override void Apply(float t) => mSetter!(t >= 1f ? mTo : t == 0f ? mFrom : mFrom + ((mTo - mFrom) * t));
+    protected override void Capture() => mFrom = mSubject != null ? mRead!(mSubject) : mGetter!();
+
+    protected override void Apply(float t)
+    {
+        var value = t >= 1f ? mTo : t == 0f ? mFrom : mFrom + ((mTo - mFrom) * t);
+        if (mSubject != null)
+        {
+            mWrite!(mSubject, value);
+        }
+        else
+        {
+            mSetter!(value);
+        }
+    }
 }

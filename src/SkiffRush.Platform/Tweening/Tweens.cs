@@ -123,6 +123,14 @@ public static class Tweens
         return new Tween(node);
     }
 
+    /// <summary>Tweens the camera's field of view in degrees; the camera is the target.</summary>
+    public static Tween FieldOfView(Camera camera, float degrees, float duration) =>
+        MakeFloat(camera, static o => ((Camera)o).FieldOfView, static (o, v) => ((Camera)o).FieldOfView = v, degrees, duration);
+
+    /// <summary>Tweens how many seconds a trail's points stay; the trail is the target.</summary>
+    public static Tween TrailTime(TrailRenderer trail, float seconds, float duration) =>
+        MakeFloat(trail, static o => ((TrailRenderer)o).Time, static (o, v) => ((TrailRenderer)o).Time = v, seconds, duration);
+
     public static Tween Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
     {
         if (getter == null || setter == null)
@@ -302,6 +310,28 @@ public static class Tweens
         node.mAxes = axes;
         node.mTo = to;
         Setup(node, transform, duration);
+        return new Tween(node);
+    }
+
+    private static Tween MakeFloat(Component subject, Func<object, float> read, Action<object, float> write, float to, float duration)
+    {
+        if (subject == null)
+        {
+            return Refuse("value");
+        }
+
+        var system = System;
+        if (system == null)
+        {
+            return default;
+        }
+
+        var node = system.Take(system.mFloatNodes);
+        node.mSubject = subject;
+        node.mRead = read;
+        node.mWrite = write;
+        node.mTo = to;
+        Setup(node, subject, duration);
         return new Tween(node);
     }
 

@@ -63,6 +63,29 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
+    public void Field_of_view_and_trail_time_tweens_drive_the_camera_and_the_trail()
+    {
+        var (scene, _) = TweenScenes.Create(timeScale: 0f);
+        var camera = SceneObject.Create("camera").AddComponent<Camera>();
+        var trail = SceneObject.Create("trail").AddComponent<TrailRenderer>();
+        trail.Time = 4f;
+        var widen = Tweens.FieldOfView(camera, 70f, 1f).SetEase(Ease.Linear).SetRealTime();
+        var fade = Tweens.TrailTime(trail, 0f, 1f).SetEase(Ease.Linear).SetRealTime();
+
+        scene.StepFrames(15);
+        Assert.Equal(65f, camera.FieldOfView, 3);
+        Assert.Equal(2f, trail.Time, 3);
+        Assert.Same(camera, widen.Target);
+        Assert.Equal(1, Tweens.KillTweensOf(trail));
+
+        scene.StepFrames(15);
+        Assert.False(widen.IsActive);
+        Assert.Equal(70f, camera.FieldOfView);
+        Assert.False(fade.IsActive);
+        Assert.Equal(2f, trail.Time, 3);
+    }
+
+    [Fact]
     public void A_real_time_tween_ignores_a_slowed_time_scale()
     {
         var (scene, _) = TweenScenes.Create(timeScale: 0.3f);
