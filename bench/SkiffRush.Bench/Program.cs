@@ -1,18 +1,45 @@
 namespace SkiffRush.Bench;
 
+/// <summary>
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens).
+/// Exit code 1 when a steady state allocated.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var frames = 10000;
-        for (var i = 0; i < args.Length - 1; i++)
+        var chosen = new List<string>();
+        for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && int.TryParse(args[i + 1], out var n) && n > 0)
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
             {
                 frames = n;
+                i++;
+            }
+            else
+            {
+                chosen.Add(args[i]);
             }
         }
 
-        return CoreRuntimeBench.Run(frames);
+        bool Wants(string name) => chosen.Count == 0 || chosen.Contains(name);
+        var result = 0;
+        if (Wants("core"))
+        {
+            result |= CoreRuntimeBench.Run(frames);
+        }
+
+        if (Wants("contacts"))
+        {
+            result |= ContactBench.Run();
+        }
+
+        if (Wants("tweens"))
+        {
+            result |= TweenBench.Run();
+        }
+
+        return result;
     }
 }
