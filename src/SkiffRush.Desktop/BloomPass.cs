@@ -1,0 +1,216 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiffRush.Platform;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>
+/// The full-screen bloom with lens dirt: the bright parts of the frame are cut out at a quarter of
+/// its size, blurred both ways, and added back over the frame, with the dirt texture lit by the glow.
+/// </summary>
+public sealed class BloomPass : IDisposable
+{
+    private const string BrightShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float threshold;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = vec3(0.0);
+            for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+            {
+                vec3 c = texture(texture0, fragTexCoord + vec2(x, y) * texel).rgb;
+                float l = max(c.r, max(c.g, c.b));
+                sum += c * max(l - threshold, 0.0) / max(l, 0.0001);
+            }
+            finalColor = vec4(sum / 9.0 / max(1.0 - threshold, 0.05), 1.0);
+        }
+        """;
+
+    private const string BlurShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            float w[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
+            vec3 c = texture(texture0, fragTexCoord).rgb * w[0];
+            for (int i = 1; i < 5; i++)
+            {
+                c += texture(texture0, fragTexCoord + direction * float(i)).rgb * w[i];
+                c += texture(texture0, fragTexCoord - direction * float(i)).rgb * w[i];
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    private const string CompositeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform sampler2D dirtTexture;
+        uniform float intensity;
+        uniform float dirtIntensity;
+        uniform float hasDirt;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 scene = texture(texture0, fragTexCoord).rgb;
+            vec3 bloom = texture(bloomTexture, fragTexCoord).rgb;
+            vec3 dirt = hasDirt > 0.5 ? texture(dirtTexture, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y)).rgb : vec3(0.0);
+            vec3 glow = bloom * intensity;
+            float light = clamp(max(glow.r, max(glow.g, glow.b)) * 2.0, 0.0, 1.0);
+            finalColor = vec4(scene + glow + dirt * dirtIntensity * 0.25 * (0.35 + light), 1.0);
+        }
+        """;
+
+    private Shader mBright;
+    private Shader mBlur;
+    private Shader mComposite;
+    private int mThresholdLoc;
+    private int mTexelLoc;
+    private int mDirectionLoc;
+    private int mIntensityLoc;
+    private int mDirtIntensityLoc;
+    private int mHasDirtLoc;
+    private int mBloomTextureLoc;
+    private int mDirtTextureLoc;
+    private RenderTexture2D mSmallA;
+    private RenderTexture2D mSmallB;
+    private int mWidth;
+    private int mHeight;
+    private bool mReady;
+
+    public bool Ready => mReady;
+
+    public void Load()
+    {
+        mBright = Raylib.LoadShaderFromMemory(null, BrightShader);
+        mBlur = Raylib.LoadShaderFromMemory(null, BlurShader);
+        mComposite = Raylib.LoadShaderFromMemory(null, CompositeShader);
+        mReady = Raylib.IsShaderValid(mBright) && Raylib.IsShaderValid(mBlur) && Raylib.IsShaderValid(mComposite);
+        if (!mReady)
+        {
+            Log.Warning("the bloom shaders did not compile; bloom is off");
+            return;
+        }
+
+        mThresholdLoc = Raylib.GetShaderLocation(mBright, "threshold");
+        mTexelLoc = Raylib.GetShaderLocation(mBright, "texel");
+        mDirectionLoc = Raylib.GetShaderLocation(mBlur, "direction");
+        mIntensityLoc = Raylib.GetShaderLocation(mComposite, "intensity");
+        mDirtIntensityLoc = Raylib.GetShaderLocation(mComposite, "dirtIntensity");
+        mHasDirtLoc = Raylib.GetShaderLocation(mComposite, "hasDirt");
+        mBloomTextureLoc = Raylib.GetShaderLocation(mComposite, "bloomTexture");
+        mDirtTextureLoc = Raylib.GetShaderLocation(mComposite, "dirtTexture");
+    }
+
+    /// <summary>Draws <paramref name="scene"/> to the current target at <paramref name="destination"/>, with bloom when <paramref name="effect"/> is on.</summary>
+    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, PostEffect? effect, TextureCache textures)
+    {
+        var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
+        if (!mReady || effect == null || !effect.IsActiveAndEnabled)
+        {
+            Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            return;
+        }
+
+        EnsureTargets(scene.Texture.Width, scene.Texture.Height);
+        var bloom = effect.Bloom;
+        var small = new Rectangle(0, 0, mSmallA.Texture.Width, mSmallA.Texture.Height);
+
+        // Bright parts, at a quarter of the size.
+        var threshold = Math.Clamp(bloom.Threshold * 0.55f, 0f, 0.95f);
+        var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height) * 2f;
+        Raylib.BeginTextureMode(mSmallA);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginShaderMode(mBright);
+        Raylib.SetShaderValue(mBright, mThresholdLoc, &threshold, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(mBright, mTexelLoc, &texel, ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(scene.Texture, source, small, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        // Blur across, then down.
+        Blur(mSmallA, mSmallB, new Vector2(1f / mSmallA.Texture.Width, 0f));
+        Blur(mSmallB, mSmallA, new Vector2(0f, 1f / mSmallA.Texture.Height));
+
+        var intensity = Math.Clamp(bloom.Intensity * 0.6f, 0f, 3f);
+        var dirtIntensity = Math.Clamp(bloom.LensDirtIntensity * 0.3f, 0f, 3f);
+        var hasDirt = 0f;
+        Texture2D dirt = default;
+        if (bloom.LensDirt != null)
+        {
+            dirt = textures.Get(bloom.LensDirt);
+            hasDirt = dirt.Id != 0 ? 1f : 0f;
+        }
+
+        Raylib.BeginShaderMode(mComposite);
+        Raylib.SetShaderValue(mComposite, mIntensityLoc, &intensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(mComposite, mDirtIntensityLoc, &dirtIntensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(mComposite, mHasDirtLoc, &hasDirt, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueTexture(mComposite, mBloomTextureLoc, mSmallA.Texture);
+        Raylib.SetShaderValueTexture(mComposite, mDirtTextureLoc, hasDirt > 0f ? dirt : mSmallA.Texture);
+        Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        ReleaseTargets();
+        if (mReady)
+        {
+            Raylib.UnloadShader(mBright);
+            Raylib.UnloadShader(mBlur);
+            Raylib.UnloadShader(mComposite);
+            mReady = false;
+        }
+    }
+
+    private unsafe void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
+    {
+        Raylib.BeginTextureMode(to);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.BeginShaderMode(mBlur);
+        Raylib.SetShaderValue(mBlur, mDirectionLoc, &direction, ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void EnsureTargets(int width, int height)
+    {
+        if (width == mWidth && height == mHeight && mSmallA.Id != 0)
+        {
+            return;
+        }
+
+        ReleaseTargets();
+        mWidth = width;
+        mHeight = height;
+        mSmallA = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        mSmallB = Raylib.LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        Raylib.SetTextureFilter(mSmallA.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(mSmallB.Texture, TextureFilter.Bilinear);
+    }
+
+    private void ReleaseTargets()
+    {
+        if (mSmallA.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(mSmallA);
+            Raylib.UnloadRenderTexture(mSmallB);
+        }
+
+        mSmallA = default;
+        mSmallB = default;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        "usage: SkiffRush.Desktop [options]\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot PATH  save the last frame as a PNG picture\n" +
+        "  --seed N           seed of the game's random numbers\n" +
+        "  --data-dir DIR     keep saves and logs in DIR instead of the user's data folder\n" +
+        "  --help             show this text";
+
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public ulong? Seed { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, out var frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = "--frames needs a whole number above 0";
+                        return null;
+                    }
+
+                    options.Frames = n;
+                    break;
+                case "--seed":
+                    if (!TryValue(args, ref i, out var seed) || !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var s))
+                    {
+                        error = "--seed needs a whole number";
+                        return null;
+                    }
+
+                    options.Seed = s;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, out var path) || path.Length == 0)
+                    {
+                        error = "--screenshot needs a file path";
+                        return null;
+                    }
+
+                    options.ScreenshotPath = path;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, out var dir) || dir.Length == 0)
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    options.DataDir = dir;
+                    break;
+                default:
+                    error = "unknown option: " + arg;
+                    return null;
+            }
+        }
+
+        return options;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
+    {
+        if (i + 1 >= args.Count)
+        {
+            value = string.Empty;
+            return false;
+        }
+
+        i++;
+        value = args[i];
+        return true;
+    }
+}

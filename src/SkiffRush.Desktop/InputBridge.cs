@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+using SkiffRush.Platform;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>Feeds the mouse (as the pointer, mapped through the letterbox) and the keys the game reads into the scene's input.</summary>
+public sealed class InputBridge
+{
+    private static readonly (KeyboardKey Ray, Key Game)[] sKeys =
+    {
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
+    };
+
+    public void Poll(InputState input, Letterbox box)
+    {
+        var game = box.WindowToGame(Raylib.GetMousePosition());
+        game = new Vector2(Math.Clamp(game.X, 0f, box.Width), Math.Clamp(game.Y, 0f, box.Height));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.PointerDown(game);
+        }
+        else
+        {
+            input.PointerMove(game);
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.PointerUp(game);
+        }
+
+        foreach (var (ray, key) in sKeys)
+        {
+            if (Raylib.IsKeyPressed(ray))
+            {
+                input.KeyDown(key);
+            }
+
+            if (Raylib.IsKeyReleased(ray))
+            {
+                input.KeyUp(key);
+            }
+        }
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using SkiffRush.Desktop;
+
+namespace SkiffRush.Tests.Desktop;
+
+public sealed class LetterboxTests
+{
+    [Theory]
+    [InlineData(540, 960, 0, 0, 540, 960)]
+    [InlineData(1280, 960, 370, 0, 540, 960)]
+    [InlineData(540, 1200, 0, 120, 540, 960)]
+    [InlineData(1, 1, 0, 0, 1, 1)]
+    public void The_play_area_keeps_nine_by_sixteen_centred_in_the_window(int w, int h, int x, int y, int bw, int bh)
+    {
+        Assert.Equal(new Letterbox(x, y, bw, bh), Letterbox.Fit(w, h));
+    }
+
+    [Fact]
+    public void Window_pixels_map_to_game_pixels_with_y_up_and_back()
+    {
+        var box = Letterbox.Fit(1280, 960);
+        Assert.Equal(new Vector2(0, 960), box.WindowToGame(new Vector2(370, 0)));
+        Assert.Equal(new Vector2(540, 0), box.WindowToGame(new Vector2(910, 960)));
+        var game = new Vector2(123, 456);
+        Assert.Equal(game, box.WindowToGame(box.GameToWindow(game)));
+        Assert.False(box.Contains(new Vector2(100, 100)));
+        Assert.True(box.Contains(new Vector2(400, 100)));
+    }
+}
