@@ -118,6 +118,8 @@ public sealed class DesktopApp
                 Raylib.ClearBackground(new Raylib_cs.Color(8, 16, 24, 255));
                 bloom.Composite(target, new Rectangle(box.X, box.Y, box.Width, box.Height), camera?.PostEffect, textures);
 
+                // The UI canvases are drawn here, over the world, in their sort order.
+
                 var last = mOptions.Frames.HasValue && frames >= mOptions.Frames.Value;
                 if (last && mOptions.ScreenshotPath != null)
                 {
