@@ -683,66 +683,136 @@ public static class BoatPainter
         }
     }
 
+    /// <summary>
+    /// Stacked decks of a yacht: each a tapered block with tinted glass round its front and sides
+    /// and a pale roof, casting a shadow on the one below; loungers on top, a sofa on the aft deck,
+    /// a sun pad on the bow and portholes along the hull.
+    /// </summary>
     private static void PaintTiers(SKCanvas canvas, BoatDesign d, Frame f)
     {
         var body = d.Id == 20 ? d.AccentColor : Col.Rgb(0xFBFCFD);
-        var levels = Math.Max(1, d.Tiers);
-        var starts = new[] { 0.2f, 0.27f, 0.33f };
-        var ends = d.Has(BoatFeature.Helipad) ? new[] { 0.72f, 0.62f, 0.52f } : new[] { 0.8f, 0.68f, 0.58f };
-        var widths = new[] { 0.78f, 0.62f, 0.46f };
-        SKRect last = default;
-        for (var i = 0; i < Math.Min(levels, 3); i++)
-        {
-            var w = f.Hb * 2f * widths[i];
-            var rect = new SKRect(f.Cx - (w / 2f), f.Y(starts[i]), f.Cx + (w / 2f), f.Y(ends[i]));
-            var rr = new SKRoundRect();
-            var front = w * 0.48f;
-            rr.SetRectRadii(rect, new[] { new SKPoint(front, front * 0.9f), new SKPoint(front, front * 0.9f), new SKPoint(6f, 6f), new SKPoint(6f, 6f) });
-            using var tier = new SKPath();
-            tier.AddRoundRect(rr);
-            Draw.Shadow(canvas, tier, 1.5f, 4f, 3f, 0.35f);
-            Draw.Barrel(canvas, tier, Col.Dark(body, 0.18f), body, 0.38f);
+        var roofColor = d.Id == 12 ? Col.Rgb(0x2E3B4E) : Col.Light(body, 0.4f);
+        var glass = d.Id == 20 ? Col.Rgb(0x6A3A12) : Col.Rgb(0x1F3550);
+        var levels = Math.Clamp(d.Tiers, 1, 3);
+        var aft = d.Has(BoatFeature.Helipad) ? 0.7f : 0.74f;
+        var starts = new[] { 0.22f, 0.3f, 0.37f };
+        var ends = new[] { aft, aft - 0.1f, aft - 0.2f };
+        var widths = new[] { 0.8f, 0.64f, 0.48f };
 
-            // Dark window band round the front of each deck.
-            canvas.Save();
-            canvas.ClipPath(tier, SKClipOperation.Intersect, true);
-            using var glassBand = new SKPath();
-            glassBand.AddRoundRect(rr);
-            Draw.Outline(canvas, glassBand, i == 0 ? Col.Rgb(0x22364F) : Glass, MathF.Max(4f, w * 0.1f));
-            canvas.Restore();
-            var inner = new SKRect(rect.Left + (w * 0.1f), rect.Top + (w * 0.12f), rect.Right - (w * 0.1f), rect.Bottom - 3f);
-            var innerRr = new SKRoundRect();
-            var fi = inner.Width * 0.45f;
-            innerRr.SetRectRadii(inner, new[] { new SKPoint(fi, fi * 0.9f), new SKPoint(fi, fi * 0.9f), new SKPoint(4f, 4f), new SKPoint(4f, 4f) });
-            using var roof = new SKPath();
-            roof.AddRoundRect(innerRr);
-            Draw.Barrel(canvas, roof, Col.Dark(body, 0.12f), Col.Light(body, 0.3f), 0.38f);
-            Draw.Outline(canvas, tier, Col.Edge(body), 1.8f);
-            last = inner;
+        PaintPortholes(canvas, d, f);
+        if (!d.Has(BoatFeature.Pool) && !d.Has(BoatFeature.Crown))
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var pad = Shapes.RoundRect(f.Cx + (side * f.Hb * 0.27f) - (f.Hb * 0.24f), f.Y(0.12f), f.Hb * 0.48f, f.Len * 0.075f, 3.5f);
+                Draw.Shadow(canvas, pad, 0f, 2f, 1.5f, 0.3f);
+                Draw.Cartoon(canvas, pad, Col.Mix(d.AccentColor, Col.White, 0.55f), 1.2f, 0.15f);
+            }
+        }
+
+        // The aft deck sofa round a small table.
+        var sofaTop = f.Y(aft) + 5f;
+        var sofaBottom = f.Y(d.Has(BoatFeature.Helipad) ? 0.78f : 0.9f);
+        if (sofaBottom - sofaTop > 10f && !d.Has(BoatFeature.Helipad) && !d.Has(BoatFeature.Crown))
+        {
+            var half = f.Hb * 0.55f;
+            using var sofa = new SKPath();
+            sofa.MoveTo(f.Cx - half, sofaTop + 2f);
+            sofa.LineTo(f.Cx - half, sofaBottom);
+            sofa.LineTo(f.Cx + half, sofaBottom);
+            sofa.LineTo(f.Cx + half, sofaTop + 2f);
+            Draw.Outline(canvas, sofa, Col.Dark(d.AccentColor, 0.2f), 8f);
+            Draw.Outline(canvas, sofa, Col.Mix(d.AccentColor, Col.White, 0.45f), 5.5f);
+            using var table = Shapes.Oval(f.Cx, (sofaTop + sofaBottom) / 2f, half * 0.45f, (sofaBottom - sofaTop) * 0.28f);
+            Draw.Cartoon(canvas, table, Col.Rgb(0xB07A48), 1.2f);
+        }
+
+        SKRect last = default;
+        for (var i = 0; i < levels; i++)
+        {
+            var half = f.Hb * widths[i];
+            var top = f.Y(starts[i]);
+            var bottom = f.Y(ends[i]);
+            var nose = half * 1.1f;
+            using var tier = TierPath(f.Cx, top, bottom, half, nose);
+            Draw.Shadow(canvas, tier, 2f, 4f, 2.5f, 0.4f);
+            Draw.Linear(canvas, tier, new SKPoint(f.Cx - half, top), new SKPoint(f.Cx + half, bottom), new[] { Col.Light(glass, 0.35f), glass, Col.Dark(glass, 0.3f) }, new[] { 0f, 0.5f, 1f });
+            using var roof = TierPath(f.Cx, top + (nose * 0.3f), bottom - 1f, half * 0.88f, nose * 0.85f);
+            Draw.Barrel(canvas, roof, Col.Dark(i == levels - 1 ? roofColor : body, 0.15f), i == levels - 1 ? roofColor : body, 0.38f);
+            Draw.Outline(canvas, roof, Col.A(Col.Edge(body), 0.45f), 1f);
+            Draw.Outline(canvas, tier, Col.Edge(body), 1.6f);
+            using var glint = Shapes.Leaf(f.Cx - (half * 0.55f), top + (nose * 0.5f), f.Cx - (half * 0.15f), top + (nose * 0.12f), 1.4f);
+            Draw.Solid(canvas, glint, Col.Rgb(0xFFFFFF, 0.6f));
+            last = new SKRect(f.Cx - (half * 0.88f), top + (nose * 0.3f), f.Cx + (half * 0.88f), bottom - 1f);
         }
 
         if (d.Has(BoatFeature.Flybridge))
         {
             var cw = last.Width * 0.5f;
-            using var console = Shapes.RoundRect(f.Cx - (cw / 2f), last.Top + (last.Height * 0.22f), cw, last.Height * 0.14f, 3f);
+            using var console = Shapes.RoundRect(f.Cx - (cw / 2f), last.Top + (last.Height * 0.12f), cw, last.Height * 0.14f, 3f);
             Draw.Cartoon(canvas, console, Col.Rgb(0x37474F), 1.2f);
             foreach (var side in new[] { -1f, 1f })
             {
-                using var seat = Shapes.RoundRect(f.Cx + (side * cw * 0.3f) - (cw * 0.2f), last.Top + (last.Height * 0.42f), cw * 0.4f, last.Height * 0.14f, 3f);
+                using var seat = Shapes.RoundRect(f.Cx + (side * cw * 0.3f) - (cw * 0.2f), last.Top + (last.Height * 0.32f), cw * 0.4f, last.Height * 0.12f, 3f);
                 Draw.Cartoon(canvas, seat, Col.Light(d.AccentColor, 0.55f), 1.2f);
+            }
+        }
+        else if (d.Id != 12)
+        {
+            // Loungers on the sun deck.
+            var lw = last.Width * 0.3f;
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var lounger = Shapes.RoundRect(f.Cx + (side * lw * 0.65f) - (lw / 2f), last.Top + (last.Height * 0.16f), lw, last.Height * 0.34f, 3f);
+                Draw.Shadow(canvas, lounger, 1f, 2f, 1f, 0.3f);
+                Draw.Cartoon(canvas, lounger, Col.Mix(d.AccentColor, Col.White, 0.5f), 1.1f, 0.15f);
+                using var pillow = Shapes.RoundRect(f.Cx + (side * lw * 0.65f) - (lw / 2f) + 1.5f, last.Top + (last.Height * 0.16f) + 1.5f, lw - 3f, 4f, 2f);
+                Draw.Solid(canvas, pillow, Col.Rgb(0xFFFFFF));
             }
         }
 
         if (d.Has(BoatFeature.Radar))
         {
-            PaintRadar(canvas, f.Cx, last.Bottom - (last.Height * 0.25f), last.Width * 0.3f);
+            PaintRadar(canvas, f.Cx, last.Bottom - (last.Height * 0.2f), last.Width * 0.3f);
         }
 
         if (d.Has(BoatFeature.Crown))
         {
-            using var carpet = Shapes.RoundRect(f.Cx - 5f, f.Y(0.82f), 10f, f.Len * 0.12f, 2f);
+            using var carpet = Shapes.RoundRect(f.Cx - 5f, f.Y(aft) + 3f, 10f, f.Len * 0.18f, 2f);
             Draw.Solid(canvas, carpet, Col.Rgb(0xD32F2F));
             Draw.Outline(canvas, carpet, Col.Rgb(0xFFD54F), 1.2f);
+        }
+    }
+
+    private static SKPath TierPath(float cx, float top, float bottom, float half, float nose)
+    {
+        var r = MathF.Min(5f, half * 0.3f);
+        nose = MathF.Min(nose, (bottom - top) * 0.6f);
+        var p = new SKPath();
+        p.MoveTo(cx, top);
+        p.CubicTo(cx + (half * 0.6f), top, cx + half, top + (nose * 0.4f), cx + half, top + nose);
+        p.LineTo(cx + half, bottom - r);
+        p.QuadTo(cx + half, bottom, cx + half - r, bottom);
+        p.LineTo(cx - half + r, bottom);
+        p.QuadTo(cx - half, bottom, cx - half, bottom - r);
+        p.LineTo(cx - half, top + nose);
+        p.CubicTo(cx - half, top + (nose * 0.4f), cx - (half * 0.6f), top, cx, top);
+        p.Close();
+        return p;
+    }
+
+    private static void PaintPortholes(SKCanvas canvas, BoatDesign d, Frame f)
+    {
+        var rim = Rim(f);
+        using var line = HullPath(d.Hull, f.Cx, f.Top + (rim * 1.2f), f.Len - (rim * 1.7f), f.Hb - (rim * 0.5f));
+        using var measure = new SKPathMeasure(line, true);
+        for (var s = 0f; s < measure.Length; s += 9f)
+        {
+            if (measure.GetPosition(s, out var pt) && pt.Y > f.Y(0.3f) && pt.Y < f.Y(0.86f))
+            {
+                using var hole = Shapes.Circle(pt.X, pt.Y, 1.7f);
+                Draw.Solid(canvas, hole, Col.Rgb(0x1F3550));
+            }
         }
     }
 

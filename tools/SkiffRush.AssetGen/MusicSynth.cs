@@ -91,7 +91,7 @@ public static class MusicSynth
                 var t = barStart + (s * sixteenth);
                 if (style.Kick[s] == 'x')
                 {
-                    Synth.Kick(buf, t, 0.7f * style.Energy, true);
+                    Synth.Kick(buf, t, 0.5f * style.Energy, true);
                 }
 
                 if (style.Snare[s] == 'x')
@@ -137,7 +137,7 @@ public static class MusicSynth
 
         foreach (var (start, length, note) in melody)
         {
-            PlayLead(buf, style.Lead, start * eighth, length * eighth, note);
+            PlayLead(buf, style.Lead, start * eighth, length * eighth, note, 1.3f);
         }
 
         Synth.Soften(buf, style.Skank ? 7000f : 5200f, true);
@@ -147,28 +147,28 @@ public static class MusicSynth
     private static void Bass(float[] buf, float start, float length, int note, float energy)
     {
         var f = Synth.Midi(note);
-        Synth.Tone(buf, start, length, f, f, 0.5f * energy, Wave.Sine, 0.005f, 0.6f, true);
-        Synth.Tone(buf, start, length * 0.6f, f * 2f, f * 2f, 0.12f * energy, Wave.Triangle, 0.005f, 0.15f, true);
+        Synth.Tone(buf, start, length, f, f, 0.3f * energy, Wave.Sine, 0.005f, 0.6f, true);
+        Synth.Tone(buf, start, length * 0.6f, f * 2f, f * 2f, 0.1f * energy, Wave.Triangle, 0.005f, 0.15f, true);
     }
 
-    private static void PlayLead(float[] buf, Lead lead, float start, float length, int note)
+    private static void PlayLead(float[] buf, Lead lead, float start, float length, int note, float gain)
     {
         var f = Synth.Midi(note);
         switch (lead)
         {
             case Lead.Marimba:
-                Synth.Bell(buf, start, MathF.Max(length, 0.5f), f, 0.32f, 0.35f, sMarimbaRatios, sMarimbaWeights, true);
+                Synth.Bell(buf, start, MathF.Max(length, 0.5f), f, 0.32f * gain, 0.35f, sMarimbaRatios, sMarimbaWeights, true);
                 break;
             case Lead.SteelPan:
-                Synth.Bell(buf, start, MathF.Max(length, 0.6f), f, 0.3f, 0.45f, sPanRatios, sPanWeights, true);
+                Synth.Bell(buf, start, MathF.Max(length, 0.6f), f, 0.3f * gain, 0.45f, sPanRatios, sPanWeights, true);
                 break;
             case Lead.Square:
-                Synth.Tone(buf, start, length * 0.95f, f, f, 0.13f, Wave.Square, 0.01f, 0.8f, true, 0.006f, 5.5f);
-                Synth.Bell(buf, start, MathF.Max(length, 0.4f), f * 2f, 0.12f, 0.2f, sMarimbaRatios, sMarimbaWeights, true);
+                Synth.Tone(buf, start, length * 0.95f, f, f, 0.13f * gain, Wave.Square, 0.01f, 0.8f, true, 0.006f, 5.5f);
+                Synth.Bell(buf, start, MathF.Max(length, 0.4f), f * 2f, 0.12f * gain, 0.2f, sMarimbaRatios, sMarimbaWeights, true);
                 break;
             default:
-                Synth.Tone(buf, start, length * 0.95f, f, f, 0.13f, Wave.Saw, 0.03f, 1.2f, true, 0.007f, 5f);
-                Synth.Tone(buf, start, length * 0.95f, f * 0.5f, f * 0.5f, 0.06f, Wave.Square, 0.03f, 1.2f, true);
+                Synth.Tone(buf, start, length * 0.95f, f, f, 0.13f * gain, Wave.Saw, 0.03f, 1.2f, true, 0.007f, 5f);
+                Synth.Tone(buf, start, length * 0.95f, f * 0.5f, f * 0.5f, 0.06f * gain, Wave.Square, 0.03f, 1.2f, true);
                 break;
         }
     }

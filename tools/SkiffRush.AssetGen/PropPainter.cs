@@ -14,7 +14,7 @@ public static class PropPainter
         catalog.Sprite("Textures/Obj/Golds", 128, 112, "group of five gold coins", PaintCoinGroup);
         catalog.Sprite("Textures/Obj/Diamond", 72, 72, "blue diamond on the water", (c, _) => { Float(c, 36, 40, 26); Emblems.Gem(c, 36, 34, 52, 46, Col.Rgb(0x2EC5FF)); });
         catalog.Sprite("Textures/Obj/PropShield", 96, 96, "floating shield prop badge (also its hint icon)", (c, _) => PropBadge(c, Emblems.Sky, (cv) => Emblems.ShieldEmblem(cv, 48, 47, 21, Col.Rgb(0x64B5F6))));
-        catalog.Sprite("Textures/Obj/PropSpeed", 96, 96, "floating speed-up prop badge (also its hint icon)", (c, _) => PropBadge(c, Col.Rgb(0xFF8A1F), (cv) => Emblems.BoltEmblem(cv, 48, 47, 22, Col.Rgb(0xFFE14D))));
+        catalog.Sprite("Textures/Obj/PropSpeed", 96, 96, "floating speed-up prop badge (also its hint icon)", (c, _) => PropBadge(c, Col.Rgb(0xFF8A1F), (cv) => Emblems.BoltEmblem(cv, 48, 47, 27, Col.Rgb(0xFFF06A))));
         catalog.Sprite("Textures/Obj/PropLife", 96, 96, "floating extra-life prop badge (also its hint icon)", (c, _) => PropBadge(c, Col.Rgb(0xFF5C8A), (cv) => Emblems.HeartEmblem(cv, 46, 47, 20, Emblems.Ruby, true)));
         catalog.Sprite("Textures/Obj/PropDiamond", 96, 96, "floating diamond prop badge (also its hint icon)", (c, _) => PropBadge(c, Col.Rgb(0x8E5CFF), (cv) => Emblems.Gem(cv, 48, 49, 40, 36, Col.Rgb(0x37D4FF))));
         catalog.Sprite("Textures/Obj/PropGold", 96, 96, "floating gold prop badge (also its hint icon)", (c, _) => PropBadge(c, Col.Rgb(0xFFB020), (cv) => Emblems.CoinPile(cv, 46, 47, 21)));

@@ -118,7 +118,7 @@ public static class Shapes
     {
         ReadOnlySpan<SKPoint> unit = stackalloc SKPoint[]
         {
-            new(0.18f, -1f), new(-0.55f, 0.12f), new(-0.02f, 0.12f), new(-0.22f, 1f), new(0.58f, -0.2f), new(0.05f, -0.2f), new(0.35f, -1f),
+            new(0.12f, -1f), new(-0.62f, 0.16f), new(-0.08f, 0.16f), new(-0.3f, 1f), new(0.66f, -0.24f), new(0.12f, -0.24f), new(0.5f, -1f),
         };
         var pts = new SKPoint[unit.Length];
         for (var i = 0; i < unit.Length; i++)
