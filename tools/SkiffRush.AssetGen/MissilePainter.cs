@@ -38,6 +38,20 @@ public static class MissilePainter
         }
     }
 
+    /// <summary>Draws missile <paramref name="id"/> centred on (x, y), turned by <paramref name="degrees"/>, at <paramref name="scale"/>.</summary>
+    public static void PaintAt(SKCanvas canvas, int id, float x, float y, float degrees, float scale = 1f)
+    {
+        var k = sKinds[Math.Clamp(id, 1, sKinds.Length) - 1];
+        var (w, h) = Size(k);
+        canvas.Save();
+        canvas.Translate(x, y);
+        canvas.RotateDegrees(degrees);
+        canvas.Scale(scale);
+        canvas.Translate(-w / 2f, -h / 2f);
+        Paint(canvas, k, w);
+        canvas.Restore();
+    }
+
     private static (int Width, int Height) Size(Kind k)
     {
         var span = k.Fins switch

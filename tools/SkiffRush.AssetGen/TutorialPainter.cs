@@ -86,7 +86,7 @@ public static class TutorialPainter
         wake.CubicTo(160, 290, 220, 200, 300, 130);
         Wake(canvas, wake);
         Boat(canvas, 312, 118, 50f);
-        foreach (var (x, y, a, id) in new[] { (110f, 160f, 70f, 1), (150f, 320f, 40f, 5), (60f, 80f, 95f, 3) })
+        foreach (var (x, y, a, id) in new[] { (110f, 160f, 70f, 1), (150f, 300f, 40f, 5), (60f, 70f, 95f, 3) })
         {
             using var trail = new SKPath();
             trail.MoveTo(x - 60f, y + 50f);
@@ -96,24 +96,7 @@ public static class TutorialPainter
         }
     }
 
-    private static void Missile(SKCanvas canvas, float x, float y, float heading, int id)
-    {
-        canvas.Save();
-        canvas.Translate(x, y);
-        canvas.RotateDegrees(heading);
-        using var body = Shapes.RoundRect(-6, -22, 12, 40, 6);
-        Draw.Barrel(canvas, body, Col.Rgb(0xB0BEC5), Col.Rgb(0xFFFFFF));
-        using var nose = Shapes.Polygon(new[] { new SKPoint(0, -32), new SKPoint(6, -20), new SKPoint(-6, -20) });
-        Draw.Solid(canvas, nose, id == 5 ? Col.Rgb(0x212121) : Emblems.Ruby);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            using var fin = Shapes.Polygon(new[] { new SKPoint(side * 5, 6), new SKPoint(side * 13, 16), new SKPoint(side * 13, 20), new SKPoint(side * 5, 18) });
-            Draw.Cartoon(canvas, fin, Emblems.Ruby, 1.2f);
-        }
-
-        Draw.Outline(canvas, body, Col.Ink, 1.5f);
-        canvas.Restore();
-    }
+    private static void Missile(SKCanvas canvas, float x, float y, float heading, int id) => MissilePainter.PaintAt(canvas, id, x, y, heading);
 
     private static void PaintPickups(SKCanvas canvas, Rng rng)
     {
