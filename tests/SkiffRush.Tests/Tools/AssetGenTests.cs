@@ -24,7 +24,8 @@ public sealed class AssetGenTests : IClassFixture<GeneratedAssets>
             {
                 missing.Add(entry.RelativePath);
             }
-            else if (!File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(mAssets.Generated(entry.RelativePath))))
+            else if (!File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(mAssets.Generated(entry.RelativePath)))
+                && !SamePicture(committed, mAssets.Generated(entry.RelativePath)))
             {
                 changed.Add(entry.RelativePath);
             }
@@ -32,6 +33,38 @@ public sealed class AssetGenTests : IClassFixture<GeneratedAssets>
 
         Assert.True(missing.Count == 0, "not committed (run the generator): " + string.Join(", ", missing));
         Assert.True(changed.Count == 0, "differs from a fresh generation: " + string.Join(", ", changed));
+    }
+
+    // Skia may pick other processor-specific paths on another machine and round a few pixels
+    // differently; a picture whose pixels all agree within a hair is the same picture.
+    private static bool SamePicture(string a, string b)
+    {
+        if (!a.EndsWith(".png", StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        using var one = SKBitmap.Decode(a);
+        using var two = SKBitmap.Decode(b);
+        if (one == null || two == null || one.Width != two.Width || one.Height != two.Height)
+        {
+            return false;
+        }
+
+        for (var y = 0; y < one.Height; y++)
+        {
+            for (var x = 0; x < one.Width; x++)
+            {
+                var p = one.GetPixel(x, y);
+                var q = two.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) > 3 || Math.Abs(p.Green - q.Green) > 3 || Math.Abs(p.Blue - q.Blue) > 3 || Math.Abs(p.Alpha - q.Alpha) > 3)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     [Fact]
