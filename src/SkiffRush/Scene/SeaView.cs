@@ -9,7 +9,7 @@ namespace SkiffRush.Composition;
 /// </summary>
 public static class SeaView
 {
-    public const float CameraHeight = 20f;
+    public const float CameraHeight = 16f;
     public const float SeaTile = 10.24f;
 
     /// <summary>Builds the camera rig, the sea, the clouds and a cruising boat: the idle view.</summary>
@@ -84,7 +84,7 @@ public static class SeaView
             r.Color = new Color(1f, 1f, 1f, 0.85f);
             r.FlipX = scene.Random.Range(0, 100) > 50;
             var angle = scene.Random.Range(0f, MathF.Tau);
-            var distance = scene.Random.Range(4f, 30f);
+            var distance = scene.Random.Range(1.5f, 14f);
             cloud.Transform.Position = new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, -10f);
             var scale = scene.Random.Range(0.9f, 1.6f);
             cloud.Transform.LocalScale = new Vector3(scale, scale, 1f);
