@@ -11,6 +11,7 @@ public sealed class DesktopOptions
         "  --screenshot PATH  save the last frame as a PNG picture\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the user's data folder\n" +
+        "  --check-data       check the game's tables and exit: 0 when clean, 1 on errors\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -22,6 +23,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Only check the game data, print the report and exit, without a window.</summary>
+    public bool CheckData { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -36,6 +40,9 @@ public sealed class DesktopOptions
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--check-data":
+                    options.CheckData = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out var frames) || !int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
