@@ -7,7 +7,7 @@ namespace SkiffRush.Composition;
 public sealed class CloudDrift : Behaviour
 {
     public Transform? mTarget;
-    public float mRadius = 16f;
+    public float mRadius = 80f;
 
     protected override void OnAfterFrame()
     {

@@ -5,11 +5,19 @@ namespace SkiffRush.Composition;
 
 /// <summary>
 /// The view the game is seen through: the camera rig over the sea tile, the clouds above it, and a
-/// boat cruising under them. Until the match is playable this is also what the window shows.
+/// boat cruising under them.
+///
+/// World scale: the tables speak of a big sea (boats sail 16 to 25 units a second, obstacles keep
+/// 30 units apart, clouds drift 40 to 200 units from the boat), so the camera hangs
+/// <see cref="CameraHeight"/> units above the sea and play objects are drawn at
+/// <see cref="WorldSpriteScale"/> times their sprite's size (a sprite is pixels / 100 units at
+/// scale 1): templates give their sprite child that local scale. The sea tile is 10.24 units at
+/// scale 1 and is laid at the same scale.
 /// </summary>
 public static class SeaView
 {
-    public const float CameraHeight = 16f;
+    public const float CameraHeight = 80f;
+    public const float WorldSpriteScale = 5f;
     public const float SeaTile = 10.24f;
 
     /// <summary>Builds the camera rig, the sea, the clouds and a cruising boat: the idle view.</summary>
@@ -33,7 +41,7 @@ public static class SeaView
         camera.IsMain = true;
         camera.FieldOfView = 60f;
         camera.NearPlane = 0.3f;
-        camera.FarPlane = 200f;
+        camera.FarPlane = 400f;
         camera.ClearColor = new Color(0.05f, 0.45f, 0.55f);
         var post = cameraObject.AddComponent<PostEffect>();
         post.Enabled = false;
@@ -45,6 +53,7 @@ public static class SeaView
     {
         var sprite = scene.Assets.Load<Sprite>("Textures/Bg/Sea");
         var sea = new SceneObject("SeaBg");
+        sea.Transform.LocalScale = new Vector3(WorldSpriteScale, WorldSpriteScale, 1f);
         var renderer = sea.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = -100;
@@ -84,9 +93,9 @@ public static class SeaView
             r.Color = new Color(1f, 1f, 1f, 0.85f);
             r.FlipX = scene.Random.Range(0, 100) > 50;
             var angle = scene.Random.Range(0f, MathF.Tau);
-            var distance = scene.Random.Range(1.5f, 14f);
+            var distance = scene.Random.Range(8f, 70f);
             cloud.Transform.Position = new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, -10f);
-            var scale = scene.Random.Range(0.9f, 1.6f);
+            var scale = scene.Random.Range(4f, 7f);
             cloud.Transform.LocalScale = new Vector3(scale, scale, 1f);
             cloud.AddComponent<CloudDrift>().mTarget = follow;
             scene.Add(cloud);
