@@ -57,10 +57,10 @@ public static class SeaView
         var renderer = sea.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = -100;
-        // Nine tiles around the boat so the edges of one never show.
-        for (var x = -1; x <= 1; x++)
+        // Five by five tiles, so the view never reaches an edge between two jumps.
+        for (var x = -2; x <= 2; x++)
         {
-            for (var y = -1; y <= 1; y++)
+            for (var y = -2; y <= 2; y++)
             {
                 if (x == 0 && y == 0)
                 {
