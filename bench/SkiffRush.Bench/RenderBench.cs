@@ -78,7 +78,9 @@ public static class RenderBench
         for (var i = 0; i < Sprites; i++)
         {
             var obj = new SceneObject("S" + i);
-            obj.Transform.Position = new Vector3(scene.Random.Range(-6f, 6f), scene.Random.Range(-10f, 10f), 0f);
+            obj.Transform.Position = new Vector3(scene.Random.Range(-25f, 25f), scene.Random.Range(-45f, 45f), 0f);
+            // Drawn at about the on-screen size of the plain loop's sprites.
+            obj.Transform.LocalScale = new Vector3(2f, 2f, 1f);
             var r = obj.AddComponent<SpriteRenderer>();
             r.Sprite = sprites[i % sprites.Length];
             obj.AddComponent<Spinner>().mSpeed = scene.Random.Range(-90f, 90f);
@@ -86,7 +88,7 @@ public static class RenderBench
             {
                 var trail = obj.AddComponent<TrailRenderer>();
                 trail.Time = 1f;
-                trail.StartWidth = 0.3f;
+                trail.StartWidth = 1.5f;
                 trail.EndWidth = 0f;
                 obj.AddComponent<Circler>();
             }
@@ -97,10 +99,10 @@ public static class RenderBench
         for (var i = 0; i < Labels; i++)
         {
             var obj = new SceneObject("L" + i);
-            obj.Transform.Position = new Vector3(scene.Random.Range(-5f, 5f), scene.Random.Range(-10f, 10f), 0f);
+            obj.Transform.Position = new Vector3(scene.Random.Range(-20f, 20f), scene.Random.Range(-40f, 40f), 0f);
             var text = obj.AddComponent<TextRenderer>();
             text.Text = "Gold +" + (i * 37);
-            text.Height = 0.45f;
+            text.Height = 1.8f;
             text.Color = new GameColor(1f, 0.9f, 0.3f);
             scene.Add(obj);
         }
@@ -197,7 +199,7 @@ public static class RenderBench
         protected override void OnFrame()
         {
             mAngle += Time.DeltaTime * 2f;
-            Transform.Position += new Vector3(MathF.Cos(mAngle), MathF.Sin(mAngle), 0f) * (Time.DeltaTime * 3f);
+            Transform.Position += new Vector3(MathF.Cos(mAngle), MathF.Sin(mAngle), 0f) * (Time.DeltaTime * 15f);
         }
     }
 }
