@@ -82,6 +82,7 @@ public sealed class DesktopApp
             },
             audio.Ready ? audio : null);
         SeaView.BuildIdleView(scene);
+        UiComposition.Build(scene);
 
         var drawer = new WorldDrawer(textures, fonts);
         var input = new InputBridge();
@@ -119,6 +120,7 @@ public sealed class DesktopApp
                 bloom.Composite(target, new Rectangle(box.X, box.Y, box.Width, box.Height), camera?.PostEffect, textures);
 
                 // The UI canvases are drawn here, over the world, in their sort order.
+                UiDrawer.DrawCanvases(scene, box, textures, fonts);
 
                 var last = mOptions.Frames.HasValue && frames >= mOptions.Frames.Value;
                 if (last && mOptions.ScreenshotPath != null)

@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace SkiffRush.Platform;
+
+/// <summary>
+/// The scene's canvases and what they draw. Its pass (<see cref="Prepare"/>, run at the end of
+/// every frame and by the UI input at the start of one) places the screen canvases over the
+/// screen, keeps every rectangle on its anchors, lays out grids, and rebuilds the draw list: the
+/// graphics of every canvas in sort order, each canvas in hierarchy order. The pointer is tested
+/// against the same list from its end. Nothing is allocated once the lists have grown.
+/// </summary>
+public sealed class UiWorld : ISceneSystem
+{
+    private readonly List<Canvas> mCanvases = new();
+    private readonly List<UiDrawItem> mItems = new(256);
+    private readonly Scene mScene;
+    private long mNextSequence;
+
+    private UiWorld(Scene scene)
+    {
+        mScene = scene;
+    }
+
+    public SystemPhase Phase => SystemPhase.FrameEnd;
+
+    /// <summary>Measures text for layout; the desktop puts its font's measurer here.</summary>
+    public ITextMeasurer Measurer { get; set; } = ApproximateTextMeasurer.Instance;
+
+    /// <summary>Active canvases, in drawing order as of the last pass.</summary>
+    public int CanvasCount => mCanvases.Count;
+
+    public Canvas GetCanvas(int index) => mCanvases[index];
+
+    /// <summary>Graphics to draw, in order, as of the last pass.</summary>
+    public int DrawItemCount => mItems.Count;
+
+    public UiDrawItem GetDrawItem(int index) => mItems[index];
+
+    /// <summary>The scene's UI world, made and added to the scene's systems on first use.</summary>
+    public static UiWorld Of(Scene scene)
+    {
+        var world = scene.GetSystem<UiWorld>();
+        if (world == null)
+        {
+            world = new UiWorld(scene);
+            scene.AddSystem(world);
+        }
+
+        return world;
+    }
+
+    public void Run(Scene scene) => Prepare();
+
+    /// <summary>Lays out every canvas and rebuilds the draw list.</summary>
+    public void Prepare()
+    {
+        SortCanvases();
+        for (var i = 0; i < mCanvases.Count; i++)
+        {
+            var canvas = mCanvases[i];
+            if (canvas.IsActiveAndEnabled && canvas.IsScreenCanvas)
+            {
+                canvas.CoverScreen(mScene.Screen);
+                LayOut(canvas.Transform, isCanvas: true);
+            }
+        }
+
+        mItems.Clear();
+        for (var i = 0; i < mCanvases.Count; i++)
+        {
+            var canvas = mCanvases[i];
+            if (canvas.IsActiveAndEnabled)
+            {
+                Collect(canvas, canvas.Transform, WorldMatrix(canvas.Transform), false, default, start: true);
+            }
+        }
+    }
+
+    /// <summary>The topmost graphic that catches the pointer at <paramref name="screen"/>, or none.</summary>
+    public Graphic? Pick(Vector2 screen)
+    {
+        for (var i = mItems.Count - 1; i >= 0; i--)
+        {
+            var item = mItems[i];
+            var graphic = item.Graphic;
+            if (!graphic.CatchesPointer || !graphic.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (item.IsClipped && !item.Clip.Contains(screen))
+            {
+                continue;
+            }
+
+            if (!Matrix3x2.Invert(item.ToScreen, out var toLocal))
+            {
+                continue;
+            }
+
+            if (item.Rect.Contains(Vector2.Transform(screen, toLocal)))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (canvas.mListed)
+        {
+            return;
+        }
+
+        canvas.mListed = true;
+        canvas.mSequence = ++mNextSequence;
+        mCanvases.Add(canvas);
+    }
+
+    internal void RemoveCanvas(Canvas canvas)
+    {
+        if (!canvas.mListed)
+        {
+            return;
+        }
+
+        canvas.mListed = false;
+        mCanvases.Remove(canvas);
+    }
+
+    /// <summary>The local matrix of a transform: scale, then rotation, then position.</summary>
+    internal static Matrix4x4 LocalMatrix(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    internal static Matrix4x4 WorldMatrix(Transform t) =>
+        t.Parent == null ? LocalMatrix(t) : LocalMatrix(t) * WorldMatrix(t.Parent);
+
+    /// <summary>The part of a 3D matrix that maps points of the z = 0 plane onto the screen's x and y.</summary>
+    internal static Matrix3x2 Flatten(in Matrix4x4 m) => new(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
+
+    private void SortCanvases()
+    {
+        // Stable insertion sort: by sort order, then by when the canvas became active.
+        for (var i = 1; i < mCanvases.Count; i++)
+        {
+            var canvas = mCanvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(canvas, mCanvases[j]))
+            {
+                mCanvases[j + 1] = mCanvases[j];
+                j--;
+            }
+
+            mCanvases[j + 1] = canvas;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder < b.SortOrder || (a.SortOrder == b.SortOrder && a.mSequence < b.mSequence);
+
+    /// <summary>Top down, so that every rectangle is measured against its parent's final one.</summary>
+    private static void LayOut(Transform t, bool isCanvas)
+    {
+        var obj = t.Owner;
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        if (!isCanvas)
+        {
+            obj.GetComponent<RectTransform>()?.Follow();
+        }
+
+        if (obj.GetComponent<GridLayout>() is { IsActiveAndEnabled: true } grid)
+        {
+            grid.Arrange();
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            LayOut(t.GetChild(i), isCanvas: false);
+        }
+    }
+
+    private void Collect(Canvas canvas, Transform t, Matrix4x4 world, bool clipped, UiRect clip, bool start)
+    {
+        var obj = t.Owner;
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var components = obj.ComponentList;
+        if (!start)
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                // A canvas inside this one draws in its own turn.
+                if (components[i] is Canvas { IsActiveAndEnabled: true })
+                {
+                    return;
+                }
+            }
+        }
+
+        var rect = obj.GetComponent<RectTransform>()?.Rect ?? default;
+        var toScreen = Flatten(world);
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
+            {
+                if (graphic is TextLabel label)
+                {
+                    label.UpdateLayout(Measurer);
+                }
+
+                mItems.Add(new UiDrawItem(graphic, canvas, toScreen, rect, clipped, clip));
+            }
+        }
+
+        if (obj.GetComponent<ClipArea>() is { IsActiveAndEnabled: true })
+        {
+            var box = UiRect.Bounding(
+                Vector2.Transform(rect.Min, toScreen),
+                Vector2.Transform(new Vector2(rect.XMin, rect.YMax), toScreen),
+                Vector2.Transform(rect.Max, toScreen),
+                Vector2.Transform(new Vector2(rect.XMax, rect.YMin), toScreen));
+            clip = clipped ? clip.Intersect(box) : box;
+            clipped = true;
+        }
+
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            Collect(canvas, child, LocalMatrix(child) * world, clipped, clip, start: false);
+        }
+    }
+}
