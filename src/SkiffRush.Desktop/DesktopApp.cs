@@ -81,8 +81,12 @@ public sealed class DesktopApp
                 DataFolder = environment.DataFolder,
             },
             audio.Ready ? audio : null);
-        SeaView.BuildIdleView(scene);
+        GameComposition.Build(scene);
         UiComposition.Build(scene);
+        if (mOptions.Level is { } level)
+        {
+            GameComposition.StartLevel(scene, level);
+        }
 
         var drawer = new WorldDrawer(textures, fonts);
         var input = new InputBridge();

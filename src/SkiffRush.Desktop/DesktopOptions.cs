@@ -11,6 +11,7 @@ public sealed class DesktopOptions
         "  --screenshot PATH  save the last frame as a PNG picture\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the user's data folder\n" +
+        "  --level N          play level N at once instead of opening the main menu\n" +
         "  --check-data       check the game's tables and exit: 0 when clean, 1 on errors\n" +
         "  --help             show this text";
 
@@ -23,6 +24,9 @@ public sealed class DesktopOptions
     public string? DataDir { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>The level to start at once, or none for the main menu.</summary>
+    public int? Level { get; private set; }
 
     /// <summary>Only check the game data, print the report and exit, without a window.</summary>
     public bool CheckData { get; private set; }
@@ -70,6 +74,15 @@ public sealed class DesktopOptions
                     }
 
                     options.ScreenshotPath = path;
+                    break;
+                case "--level":
+                    if (!TryValue(args, ref i, out var level) || !int.TryParse(level, NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l <= 0)
+                    {
+                        error = "--level needs a level number above 0";
+                        return null;
+                    }
+
+                    options.Level = l;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)
