@@ -119,7 +119,13 @@ public sealed class BloomPass : IDisposable
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         if (!mReady || effect == null || !effect.IsActiveAndEnabled)
         {
+            // The frame is copied as it is: blending it would let the alpha that translucent sprites
+            // left in the target darken it against the window's background.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             return;
         }
 

@@ -16,7 +16,6 @@ namespace SkiffRush.Desktop;
 public sealed class UiDrawer
 {
     private const int Quads = 7;
-    private const int Triangles = 4;
 
     private static UiDrawer? sShared;
 
@@ -180,20 +179,30 @@ public sealed class UiDrawer
             return;
         }
 
+        // Textured batches are kept in quad mode: starting another mode makes rlgl open a new draw
+        // call with its default (white) texture. Each triangle goes out as a quad with its last
+        // corner repeated.
         Rlgl.SetTexture(texture);
-        Rlgl.CheckRenderBatchLimit(count);
-        Rlgl.Begin(Triangles);
+        Rlgl.CheckRenderBatchLimit(count / 3 * 4);
+        Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i + 2 < count; i += 3)
         {
-            var v = mVertices[i];
-            var p = ToWindow(Vector2.Transform(v.Position, matrix));
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(p.X, p.Y);
+            EmitVertex(mVertices[i], matrix);
+            EmitVertex(mVertices[i + 1], matrix);
+            EmitVertex(mVertices[i + 2], matrix);
+            EmitVertex(mVertices[i + 2], matrix);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void EmitVertex(in UiVertex v, Matrix3x2 matrix)
+    {
+        var p = ToWindow(Vector2.Transform(v.Position, matrix));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>The sprite's texture, or the plain white one for an image without a picture.</summary>
