@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens; render needs a display and runs only when named).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
@@ -38,6 +38,11 @@ public static class Program
         if (Wants("tweens"))
         {
             result |= TweenBench.Run();
+        }
+
+        if (Wants("match"))
+        {
+            result |= MatchBench.Run(frames);
         }
 
         // The rendered benchmark needs a display; it runs when asked for by name.

@@ -1,0 +1,538 @@
+using System.Numerics;
+using SkiffRush.Ads;
+using SkiffRush.Core;
+using SkiffRush.Data;
+using SkiffRush.Platform;
+
+namespace SkiffRush.Gameplay;
+
+/// <summary>
+/// A homing missile, a pooled copy of the template "Missile". It flies along its own up axis,
+/// turning toward the boat with a sinusoidal wobble and speeding up with distance; it explodes on
+/// the boat, on other missiles, on the invincible trail, on coasts and (unless it can fly) on islands
+/// and rocks, and blinks out when its life runs out. While it approaches from off-screen it holds an
+/// arrow on the HUD's edge.
+/// </summary>
+public sealed class Missile : Behaviour, IContactListener
+{
+    /// <summary>Only destruction this close to the boat shows an explosion and counts.</summary>
+    public const float ExplodeDistance = 50f;
+
+    /// <summary>An ordinary missile stops turning this close to the boat.</summary>
+    public const float CommitDistance = 40f;
+
+    /// <summary>Beyond this distance no edge arrow is shown.</summary>
+    public const float HintDistance = 180f;
+
+    /// <summary>The tutorial-1 missile slows time this close to the boat.</summary>
+    public const float TeachDistance = 10f;
+
+    public const string HintName = "Hint2";
+    public const string IconFolder = "Textures/Missile/";
+
+    // Icons by table name, loaded once per scene.
+    private static readonly Dictionary<string, Sprite?> sIcons = new(StringComparer.Ordinal);
+
+    public int mId;
+    public MissileType mMissileType = MissileType.Audo;
+    public float mLife = 5f;
+    public float mSpeed;
+    public float mMaxSpeed;
+    public float mDistSpeed = 0.1f;
+    public float mTurnSpeed;
+    public float mMaxTurnSpeed;
+    public float mTurnDeviation;
+    public float mMaxTurnDeviation;
+    public bool mIsDie;
+    public int mCanFly;
+    public Transform? mTarget;
+    public Transform? mTrans;
+    public SpriteRenderer? mSpRender;
+    public BoxCollider2D? mBox2D;
+    public SceneObject? mTrailEffect;
+    public string? mTrailEffectName;
+    public string? mExplodeEffectName;
+    public int mExplodeSoundId;
+    public bool mIsRiskArea;
+
+    /// <summary>Edge-arrow icons, indexed by missile id − 1.</summary>
+    public List<Sprite?> Missiles = new();
+
+    public SceneObject? HintGameObject;
+    public bool isON = true;
+    public Image? HintSprite;
+    public Camera? came;
+    public float UIHalfWidth = 64f;
+    public float UIHalfHeight = 64f;
+    public float Screenwidth;
+    public float Screenheight;
+    public bool IsRotate;
+    public bool IsLook;
+    public bool IsSend;
+    public bool IsTeachMode1;
+
+    private Action<EventParams?>? mOnGameFinish;
+    private Action? mOnBlinkEnd;
+
+    // The lifetime: the game time at which the blink begins, counted by the missile's own frame.
+    private double mLifeEnd;
+    private bool mLifeRunning;
+
+    static Missile()
+    {
+        StaticSlots.Register(static () => sIcons.Clear());
+    }
+
+    /// <summary>Configures a missile just taken from the pool as kind <paramref name="id"/>.</summary>
+    public void Init(int id)
+    {
+        mId = id;
+        mIsDie = false;
+        mTurnSpeed = 0f;
+        mSpeed = 1f;
+        mTurnDeviation = 0f;
+
+        var random = Random;
+        var data = MissileForm.GetMissileDataById(id);
+        if (data != null)
+        {
+            mCanFly = data.canFly;
+            mLife = data.life;
+            mMaxSpeed = data.speed;
+            mMaxTurnSpeed = random.Range(data.minTurnSpeed, data.maxTurnSpeed);
+            mMaxTurnDeviation = Tools.RandomRange(data.minTurnDeviation, data.maxTurnDeviation);
+            mMissileType = (MissileType)data.type;
+            mTrailEffectName = data.trailEffect;
+            mExplodeEffectName = data.explodeEffect;
+            mExplodeSoundId = data.explodeSound;
+            if (mSpRender != null)
+            {
+                mSpRender.Sprite = Icon(data.icon);
+            }
+
+            if (mBox2D != null)
+            {
+                // The table sizes the box in the picture's units, whatever scale the picture is drawn at.
+                mBox2D.Size = new Vector2(data.boxSizeX, data.boxSizeY) * PictureScale();
+            }
+
+            if (mTrailEffect != null)
+            {
+                PoolManager.Instance.ReturnGameObject(mTrailEffect);
+            }
+
+            mTrailEffect = PoolManager.Instance.GetGameObject(mTrailEffectName ?? string.Empty, Transform, ResourceType.Effect);
+            SoundManager.Instance.Play2DSound(data.birthSound, Transform);
+        }
+        else
+        {
+            mMaxSpeed = 20.2f;
+            mMaxTurnSpeed = random.Range(2.5f, 3f);
+            mTurnDeviation = random.Range(-30, 30);
+        }
+
+        if (mSpRender != null)
+        {
+            Tweens.KillTweensOf(mSpRender);
+            mSpRender.Color = Color.White;
+        }
+
+        mLifeEnd = Time.GameTimePrecise + mLife;
+        mLifeRunning = true;
+        mTarget = GameManager.Instance.mBoatContro?.Transform;
+    }
+
+    /// <summary>Destroys the missile at once: an explosion, sound and count only near the boat.</summary>
+    public void Destroy()
+    {
+        if (mIsDie)
+        {
+            return;
+        }
+
+        mIsDie = true;
+        mLifeRunning = false;
+        var position = Transform.Position;
+        if (mTarget != null && Distance2D(position, mTarget.Position) < ExplodeDistance)
+        {
+            var manager = MissileManager.Instance;
+            var effect = PoolManager.Instance.GetGameObject(mExplodeEffectName ?? string.Empty, manager.Transform, ResourceType.Effect);
+            if (effect != null)
+            {
+                effect.Transform.Position = position;
+            }
+
+            SoundManager.Instance.Play2DSound(mExplodeSoundId, Transform.Parent);
+            SSPManager.Vibrate(500);
+            LevelManager.Instance.DestroyMissile(position);
+        }
+
+        MissileManager.Instance.RemoveMissile(this);
+        ReturnObject();
+    }
+
+    /// <summary>Gives the missile and its trail back to the pool and leaves the risk ring.</summary>
+    public void ReturnObject()
+    {
+        PoolManager.Instance.ReturnGameObject(Owner);
+        if (mTrailEffect != null)
+        {
+            PoolManager.Instance.ReturnGameObject(mTrailEffect);
+            mTrailEffect = null;
+        }
+
+        if (mIsRiskArea)
+        {
+            mIsRiskArea = false;
+            RiskAreaController.Instance.RemoveRiskAreaMissile();
+        }
+    }
+
+    /// <summary>Makes this the tutorial-1 missile.</summary>
+    public void Teach1()
+    {
+        IsTeachMode1 = true;
+        InputManager.Instance.TeachMode(this);
+    }
+
+    /// <summary>Ends tutorial mode 1 for this missile and tells the HUD.</summary>
+    public void CloseTeach1()
+    {
+        IsTeachMode1 = false;
+        EventManager.Instance.SendListening(EventEnum.TeachMod1CloseEvent);
+    }
+
+    public void OnContactBegin(Collider2D other)
+    {
+        if (mIsDie || GameManager.Instance.mGameState != GameState.InGame)
+        {
+            return;
+        }
+
+        var tag = other.Owner.Tag;
+        switch (tag)
+        {
+            case "Boat":
+                var boat = GameManager.Instance.mBoatContro;
+                if (boat != null && !boat.mIsInvincibleActive)
+                {
+                    if (boat.mIsShieldActive)
+                    {
+                        boat.ShieldEffectFinish();
+                    }
+                    else
+                    {
+                        GameManager.Instance.GameFail();
+                    }
+                }
+
+                Destroy();
+                break;
+            case "RiskArea":
+                if (!mIsRiskArea)
+                {
+                    mIsRiskArea = true;
+                    RiskAreaController.Instance.AddRiskAreaMissile();
+                }
+
+                break;
+            case "InvincibleTrail":
+            case "Missile":
+            case "Coast":
+                Destroy();
+                break;
+            case "Obstacle":
+                if (mCanFly == 0 && !RiskAreaController.Instance.mIsInvincibleActive)
+                {
+                    Destroy();
+                }
+
+                break;
+        }
+    }
+
+    public void OnContactStay(Collider2D other)
+    {
+    }
+
+    public void OnContactEnd(Collider2D other)
+    {
+        if (mIsRiskArea && other.Owner.CompareTag("RiskArea"))
+        {
+            mIsRiskArea = false;
+            RiskAreaController.Instance.RemoveRiskAreaMissile();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        mTrans = Transform;
+        mSpRender = Owner.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+        mBox2D = Owner.GetComponent<BoxCollider2D>();
+        Screenwidth = Scene.Screen.Width;
+        Screenheight = Scene.Screen.Height;
+        mOnBlinkEnd = Destroy;
+
+        // Kept while the missile waits in the pool, so even one taken this frame ends with the match.
+        mOnGameFinish = OnGameFinishEvent;
+        EventManager.Instance.AddListening(EventEnum.GameFinishEvent, mOnGameFinish);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        came = GameManager.Instance.SceneCamera?.mCamera;
+        UIHalfWidth = 64f;
+        UIHalfHeight = 64f;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (mOnGameFinish != null)
+        {
+            EventManager.Instance.RemoveListening(EventEnum.GameFinishEvent, mOnGameFinish);
+        }
+    }
+
+    protected override void OnDeactivated()
+    {
+        ReturnHint();
+        CloseTeach1();
+        isON = true;
+        IsRotate = false;
+        IsLook = false;
+        IsSend = false;
+        IsTeachMode1 = false;
+
+        // The lifetime and its blink belong to one flight: a recycled missile starts both afresh.
+        mLifeRunning = false;
+        if (mSpRender != null)
+        {
+            Tweens.KillTweensOf(mSpRender);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (mIsDie)
+        {
+            return;
+        }
+
+        var t = Time.DeltaTime;
+        var trans = Transform;
+        var invincible = RiskAreaController.Instance.mIsInvincibleActive;
+        if (mTarget == null)
+        {
+            trans.LocalRotation *= Rotation.FromHeading(100f * t);
+        }
+        else
+        {
+            Home(trans, mTarget.Position, t, invincible);
+        }
+
+        trans.Position += trans.Up * (t * mSpeed * (invincible ? 1.5f : 1f));
+
+        var d = mTarget == null ? float.PositiveInfinity : Distance2D(trans.Position, mTarget.Position);
+        if (!IsTeachMode1)
+        {
+            Time.TimeScale = 1f;
+        }
+        else if (d <= TeachDistance)
+        {
+            Time.TimeScale = 0.3f;
+            if (!IsSend)
+            {
+                IsSend = true;
+                EventManager.Instance.SendListening(EventEnum.TeachMod1OpenEvent);
+            }
+        }
+
+        UpdateHint(d);
+
+        if (mLifeRunning && Time.GameTimePrecise + 1e-6 >= mLifeEnd)
+        {
+            mLifeRunning = false;
+            BeginBlink();
+        }
+    }
+
+    private static float Lerp(float a, float b, float t) => a + ((b - a) * Math.Clamp(t, 0f, 1f));
+
+    private static float Distance2D(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+
+    /// <summary>The scale of the picture within the missile: 1 when it sits on the missile itself.</summary>
+    private Vector2 PictureScale()
+    {
+        if (mSpRender == null || mSpRender.Owner == Owner)
+        {
+            return Vector2.One;
+        }
+
+        var s = mSpRender.Transform.LocalScale;
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static Sprite? Icon(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return null;
+        }
+
+        if (!sIcons.TryGetValue(name, out var sprite))
+        {
+            sprite = ResourcesManager.Instance.ResourcesLoad<Sprite>(IconFolder + name);
+            sIcons[name] = sprite;
+        }
+
+        return sprite;
+    }
+
+    private void Home(Transform trans, Vector3 boat, float t, bool invincible)
+    {
+        var position = trans.Position;
+        var distance = Vector3.Distance(position, boat);
+        mSpeed = Lerp(mSpeed, mMaxSpeed + (distance * mDistSpeed * (distance < 20f ? 0.8f : 1f)), t);
+        mTurnSpeed = Lerp(mTurnSpeed, mMaxTurnSpeed, t);
+        mTurnDeviation = Lerp(mTurnDeviation, mMaxTurnDeviation, t);
+
+        var phi = MathF.Atan2(position.Y - boat.Y, position.X - boat.X);
+        var angle = (phi * 57.29578f) + (MathF.Sin(Time.GameTime) * mTurnDeviation) + 90f;
+
+        bool turn;
+        if (invincible || mMissileType == MissileType.Audo)
+        {
+            turn = true;
+        }
+        else if (!IsRotate)
+        {
+            if (distance < CommitDistance)
+            {
+                IsRotate = true;
+                turn = false;
+            }
+            else
+            {
+                turn = true;
+            }
+        }
+        else
+        {
+            turn = false;
+        }
+
+        if (turn)
+        {
+            trans.WorldRotation = Quaternion.Slerp(trans.WorldRotation, Rotation.FromHeading(angle), Math.Clamp(t * mTurnSpeed, 0f, 1f));
+        }
+    }
+
+    /// <summary>The edge arrow: held while the missile is near but off screen, placed on the HUD's edge toward it.</summary>
+    private void UpdateHint(float d)
+    {
+        if (d >= HintDistance)
+        {
+            ReturnHint();
+            return;
+        }
+
+        if (mSpRender != null && mSpRender.IsVisibleToAnyCamera)
+        {
+            ReturnHint();
+            if (IsRotate && !IsLook && mTarget != null && GameManager.Instance.openRoate == OpenRoate.Open)
+            {
+                Transform.Up = mTarget.Position - Transform.Position;
+                IsLook = true;
+            }
+
+            return;
+        }
+
+        if (isON && !IsRotate)
+        {
+            TakeHint();
+        }
+
+        if (HintGameObject != null)
+        {
+            PlaceHint();
+        }
+    }
+
+    private void TakeHint()
+    {
+        var canvas = GameManager.Instance.Canvas;
+        var hint = PoolManager.Instance.GetGameObject(HintName, canvas?.Transform, ResourceType.UI);
+        if (hint == null)
+        {
+            return;
+        }
+
+        HintGameObject = hint;
+        isON = false;
+        var t = hint.Transform;
+        HintSprite = t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Image>() : null;
+        if (HintSprite != null && mId >= 1 && mId <= Missiles.Count)
+        {
+            HintSprite.Sprite = Missiles[mId - 1];
+        }
+    }
+
+    private void PlaceHint()
+    {
+        var hint = HintGameObject!.Transform;
+        if (came != null && mTarget != null)
+        {
+            var missile = came.WorldToViewportPoint(Transform.Position);
+            var boat = came.WorldToViewportPoint(mTarget.Position);
+            var screen = Scene.Screen;
+            var place = EdgeHintPlacement.Place(
+                missile.X - boat.X,
+                missile.Y - boat.Y,
+                screen.Width,
+                screen.Height,
+                Screenwidth,
+                Screenheight,
+                UIHalfWidth,
+                UIHalfHeight,
+                out var angle,
+                out _);
+            hint.LocalPosition = new Vector3(place.X, place.Y, 0f);
+            hint.LocalRotation = Rotation.FromHeading(angle);
+        }
+
+        if (HintSprite != null)
+        {
+            HintSprite.Transform.WorldRotation = Quaternion.Identity;
+        }
+    }
+
+    private void ReturnHint()
+    {
+        if (HintGameObject != null)
+        {
+            PoolManager.Instance.ReturnGameObject(HintGameObject);
+            HintGameObject = null;
+            HintSprite = null;
+        }
+
+        isON = true;
+    }
+
+    /// <summary>The end of the missile's life: it blinks out, still flying, and is then destroyed.</summary>
+    private void BeginBlink()
+    {
+        if (mIsDie || mSpRender == null)
+        {
+            return;
+        }
+
+        var color = mSpRender.Color;
+        Tweens.Tint(mSpRender, color.WithAlpha(0f), 0.3f)
+            .SetEase(Ease.Linear)
+            .SetLoops(5, LoopKind.Yoyo)
+            .OnComplete(mOnBlinkEnd);
+    }
+
+    private void OnGameFinishEvent(EventParams? param) => Destroy();
+}
