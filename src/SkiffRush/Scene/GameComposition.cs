@@ -21,6 +21,7 @@ public static class GameComposition
         StickTemplates.Register(scene);
         WindowTemplates.Register(scene);
         LaserTemplates.Register(scene);
+        LevelTemplates.Register(scene);
 
         // Services first: the game manager reaches for them as soon as it joins the scene.
         AddManager<ResourcesManager>(scene, "ResourcesManager");

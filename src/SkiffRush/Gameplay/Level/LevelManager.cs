@@ -10,11 +10,19 @@ namespace SkiffRush.Gameplay;
 /// missiles destroyed, combo, revives offered, seconds survived), gold dropped by destroyed missiles,
 /// and the objects it placed, which go back to the pool when the match ends or restarts.
 /// </summary>
-/// <remarks>The fixed layout of a special level (<see cref="LoadSpecialLevel"/>) comes with the level run's own work.</remarks>
+/// <remarks>
+/// A special level is laid out from its file: two objects at the start of the match, two more on each
+/// following frame, then its end point.
+/// </remarks>
 public sealed class LevelManager : MonoSingleton<LevelManager>
 {
     public const string GoldName = "Gold";
     public const string LaserBarName = "LaserBar";
+    public const string EndPointName = "EndPoint";
+    public const string LayoutFolder = "Forms/SpecialLevel/";
+
+    /// <summary>Objects of a layout placed per frame.</summary>
+    public const int PlacedPerFrame = 2;
     public const int GoldSoundId = 50;
     private const string TickMethod = nameof(GameDurationTime);
 
@@ -220,10 +228,52 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         LocalData.Instance.AddIsPlaySpecialLevelBy(level.id);
     }
 
-    /// <summary>Lays out the fixed objects and the end point of a special level.</summary>
+    /// <summary>Reads the layout "Forms/SpecialLevel/" + <paramref name="name"/> and starts placing it.</summary>
     public void LoadSpecialLevel(string name)
     {
-        // The layout files and their routine arrive with the special levels.
+        var path = LayoutFolder + name;
+        var text = ResourcesManager.Instance.ResourcesLoad<TextAsset>(path);
+        if (text == null)
+        {
+            return;
+        }
+
+        var layout = JsonReader.FromJson<SpecialLevelData>(text.Text, path);
+        if (layout != null)
+        {
+            StartRoutine(LayOut(layout));
+        }
+    }
+
+    /// <summary>Places the layout's objects two at a time, one pair per frame, then the end point.</summary>
+    private IEnumerator<WaitFor> LayOut(SpecialLevelData layout)
+    {
+        var entries = layout.mObjDataList;
+        for (var i = 0; i < entries.Count; i += PlacedPerFrame)
+        {
+            for (var j = i; j < i + PlacedPerFrame && j < entries.Count; j++)
+            {
+                var entry = entries[j];
+                if (entry == null)
+                {
+                    continue;
+                }
+
+                var obj = PoolManager.Instance.GetGameObject(entry.mObjName, Transform, entry.mPos?.ToVector3() ?? Vector3.Zero, ResourceType.Obj);
+                if (obj != null)
+                {
+                    mObjList.Add(obj);
+                }
+            }
+
+            yield return WaitFor.NextFrame;
+        }
+
+        var end = PoolManager.Instance.GetGameObject(EndPointName, Transform, layout.mEndPos?.ToVector3() ?? Vector3.Zero, ResourceType.Obj);
+        if (end != null)
+        {
+            mObjList.Add(end);
+        }
     }
 
     /// <summary>One second of a running match.</summary>
