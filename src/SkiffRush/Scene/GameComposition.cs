@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiffRush.Ads;
 using SkiffRush.Core;
 using SkiffRush.Gameplay;
@@ -13,7 +14,6 @@ namespace SkiffRush.Composition;
 public static class GameComposition
 {
     public const string GameManagerName = "GameManager";
-    public const int CloudCount = 14;
 
     public static void Build(Scene scene)
     {
@@ -22,6 +22,9 @@ public static class GameComposition
         WindowTemplates.Register(scene);
         LaserTemplates.Register(scene);
         LevelTemplates.Register(scene);
+        ObstacleTemplates.Register(scene);
+        PickupTemplates.Register(scene);
+        SeaTemplates.Register(scene);
 
         // Services first: the game manager reaches for them as soon as it joins the scene.
         AddManager<ResourcesManager>(scene, "ResourcesManager");
@@ -32,9 +35,11 @@ public static class GameComposition
         var uiRoot = UiComposition.Build(scene);
 
         var camera = SeaView.BuildCameraRig(scene);
-        camera.Transform.Parent!.Owner.AddComponent<CameraManager>().mCamera = camera;
+        var cameraManager = camera.Transform.Parent!.Owner.AddComponent<CameraManager>();
+        cameraManager.mCamera = camera;
+        cameraManager.mBg = BuildFlash(scene, camera);
 
-        // The background keeps the sea under the boat; the tile's own follower is not needed.
+        // The background keeps the sea under the boat and scatters the clouds; the tile's own follower is not needed.
         var sea = SeaView.BuildSea(scene, null);
         if (sea?.Owner.GetComponent<SeaFollower>() is { } follower)
         {
@@ -42,7 +47,6 @@ public static class GameComposition
         }
 
         AddManager<BackgroundManager>(scene, "BackgroundManager").mSeaBg = sea;
-        SeaView.BuildClouds(scene, CloudCount, null);
 
         AddManager<LevelManager>(scene, "LevelManager");
         AddManager<ObstacleAndPropManager>(scene, "ObstacleAndPropManager");
@@ -57,7 +61,6 @@ public static class GameComposition
 
         // The boat, its risk ring and the missile manager.
         game.mBoatContro = BoatComposition.Build(scene);
-        FollowBoat(scene, game.mBoatContro);
     }
 
     /// <summary>Plays level <paramref name="level"/>: it is chosen now and started after the first frame.</summary>
@@ -78,18 +81,17 @@ public static class GameComposition
         return component;
     }
 
-    private static void FollowBoat(Scene scene, BoatController? boat)
+    /// <summary>The white overlay of the invincible flash: a plain sprite just in front of the camera, wide enough to fill the view, hidden until used.</summary>
+    private static SpriteRenderer BuildFlash(Scene scene, Camera camera)
     {
-        if (boat == null)
-        {
-            return;
-        }
-
-        var clouds = new List<CloudDrift>();
-        scene.FindComponents(clouds, includeInactive: true);
-        foreach (var cloud in clouds)
-        {
-            cloud.mTarget = boat.Transform;
-        }
+        var flash = new SceneObject("Flash");
+        flash.Transform.SetParent(camera.Transform, keepWorldPlacement: false);
+        flash.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        flash.Transform.LocalScale = new Vector3(8f, 8f, 1f);
+        var sprite = flash.AddComponent<SpriteRenderer>();
+        sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Bg/Flash");
+        sprite.SortingOrder = 1000;
+        sprite.Enabled = false;
+        return sprite;
     }
 }

@@ -1,13 +1,34 @@
+using System.Numerics;
+using SkiffRush.Core;
+using SkiffRush.Data;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Gameplay;
 
 /// <summary>
-/// The islands, rocks and props of the endless sea around the boat, moved rather than made. Only its
-/// settings are here so far; building and repositioning the field come with the field's own work.
+/// The islands, rocks and props of the endless sea around the boat, moved rather than made: the field
+/// is built at the start of a normal level, and every 5 s whatever has drifted too far behind the boat
+/// is placed again at a free spot around it.
 /// </summary>
 public sealed class ObstacleAndPropManager : Behaviour
 {
+    public const string PropName = "Prop";
+    public const float RepositionInterval = 5f;
+    public const int TutorialGoldLevel = 3;
+
+    /// <summary>
+    /// Tries of a spot search before it settles for the roomiest spot it saw, so a crowded field (or
+    /// table values that leave no room) never hangs a frame.
+    /// </summary>
+    public const int MaxSpotAttempts = 64;
+
+    /// <summary>Tries of the y draw that keeps a spot away from the boat.</summary>
+    public const int MaxNearBoatAttempts = 32;
+
+    public static readonly Vector3 FarAway = new(100000f, 100000f, 100000f);
+    public static readonly Vector3 Parked = new(10000f, 10000f, 10000f);
+    public static readonly Vector3 SpecialLevelSpot = new(10000f, 10000f, 0f);
+
     /// <summary>Least distance between a new obstacle spot and every obstacle; overwritten from the level table.</summary>
     public float mObstacleSpacing = 30f;
 
@@ -25,4 +46,372 @@ public sealed class ObstacleAndPropManager : Behaviour
 
     /// <summary>Half-size of the square where props go, and the distance beyond which props and gold groups are moved.</summary>
     public float mPropMaxRadius = 200f;
+
+    private readonly List<Obstacle> mObstacleList = new();
+    private readonly List<Prop> mPropList = new();
+    private readonly List<SceneObject> Golds = new();
+    private int mSpawnPropCount;
+    private List<LevelData.PropData> mLevelPropDataList = new();
+    private Routine? mBuild;
+
+    public IReadOnlyList<Obstacle> ObstacleList => mObstacleList;
+
+    public IReadOnlyList<Prop> PropList => mPropList;
+
+    public IReadOnlyList<SceneObject> GoldsList => Golds;
+
+    protected override void OnFirstFrame()
+    {
+        var bus = EventManager.Instance;
+        bus.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
+        bus.AddListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        bus.AddListening(EventEnum.ReviveSucceedEvent, OnClearEvent);
+        bus.AddListening(EventEnum.ReturnToMainMenuEvent, OnClearEvent);
+    }
+
+    protected override void OnDestroyed()
+    {
+        var bus = EventManager.Instance;
+        bus.RemoveListening(EventEnum.StartGameEvent, OnStartGameEvent);
+        bus.RemoveListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        bus.RemoveListening(EventEnum.ReviveSucceedEvent, OnClearEvent);
+        bus.RemoveListening(EventEnum.ReturnToMainMenuEvent, OnClearEvent);
+    }
+
+    private void OnStartGameEvent(EventParams? param)
+    {
+        MoveObstacleAndProp();
+        var game = GameManager.Instance;
+        if (game.mGameType == GameType.SpecialLevel)
+        {
+            return;
+        }
+
+        var level = LevelForm.GetLevelDataById(game.mCurLevel);
+        if (level != null)
+        {
+            mSpawnPropCount = level.spawnPropCount;
+            mLevelPropDataList = level.mPropDataList;
+        }
+
+        if (mBuild != null)
+        {
+            StopRoutine(mBuild);
+        }
+
+        mBuild = StartRoutine(BuildField());
+
+        if (game.mCurLevel == TutorialGoldLevel && Scene.Store.GetInt(GameManager.Teach3Key, 0) == 0)
+        {
+            var obj = PoolManager.Instance.GetGameObject(PropName, Transform, ResourceType.Obj);
+            var prop = obj?.GetComponent<Prop>();
+            var boat = game.mBoatContro;
+            if (prop != null && boat != null)
+            {
+                prop.Init(Prop.GoldId);
+                var at = boat.Transform.Position + new Vector3(10f, 40f, 0f);
+                prop.Transform.Position = at;
+                AddGolds(prop.CreatGolds(at));
+            }
+        }
+    }
+
+    /// <summary>Stops building and repositioning and puts the whole field away, until the next level start.</summary>
+    public void ClearField()
+    {
+        if (mBuild != null)
+        {
+            StopRoutine(mBuild);
+            mBuild = null;
+        }
+
+        CancelCall(nameof(AlterObstacleAndPropPos));
+        MoveObstacleAndProp();
+    }
+
+    private void OnGameFinishEvent(EventParams? param)
+    {
+        if (param == null)
+        {
+            CancelCall(nameof(AlterObstacleAndPropPos));
+        }
+    }
+
+    private void OnClearEvent(EventParams? param) => MoveObstacleAndProp();
+
+    /// <summary>Everything far away; the coin groups back to the pool.</summary>
+    private void MoveObstacleAndProp()
+    {
+        foreach (var obstacle in mObstacleList)
+        {
+            obstacle.Transform.LocalPosition = FarAway;
+        }
+
+        foreach (var prop in mPropList)
+        {
+            prop.Transform.LocalPosition = FarAway;
+        }
+
+        ReturnGolds();
+    }
+
+    private void ReturnGolds()
+    {
+        var pool = PoolManager.Instance;
+        foreach (var golds in Golds)
+        {
+            pool.ReturnGameObject(golds);
+        }
+
+        Golds.Clear();
+    }
+
+    private IEnumerator<WaitFor> BuildField()
+    {
+        var pool = PoolManager.Instance;
+        foreach (var prop in mPropList)
+        {
+            pool.ReturnGameObject(prop.Owner);
+        }
+
+        mPropList.Clear();
+        yield return WaitFor.NextFrame;
+
+        if (GameManager.Instance.mCurLevel != TutorialGoldLevel)
+        {
+            ReturnGolds();
+            yield return WaitFor.NextFrame;
+        }
+
+        if (mObstacleList.Count > 0)
+        {
+            foreach (var obstacle in mObstacleList)
+            {
+                obstacle.Transform.LocalPosition = Parked;
+            }
+        }
+        else
+        {
+            for (var i = 0; i < mMaxObstacleNum; i++)
+            {
+                var obj = pool.GetGameObject(RandomCreateObstacleByType(), Transform, ResourceType.Obj);
+                var obstacle = obj?.GetComponent<Obstacle>();
+                if (obstacle != null)
+                {
+                    obstacle.Transform.LocalPosition = Parked;
+                    obstacle.mIsVisible = false;
+                    obstacle.mFirstVisible = false;
+                    mObstacleList.Add(obstacle);
+                }
+
+                yield return WaitFor.NextFrame;
+            }
+        }
+
+        for (var i = 0; i < mSpawnPropCount; i++)
+        {
+            var prop = GetRandomProp();
+            if (prop != null)
+            {
+                prop.Transform.LocalPosition = Parked;
+                mPropList.Add(prop);
+            }
+
+            yield return WaitFor.NextFrame;
+        }
+
+        mBuild = null;
+
+        // One repetition at a time: a second build (a new level without a final end between) replaces it.
+        CancelCall(nameof(AlterObstacleAndPropPos));
+        CallRepeating(nameof(AlterObstacleAndPropPos), 0f, RepositionInterval);
+    }
+
+    private string RandomCreateObstacleByType()
+    {
+        var r = Scene.Random.Range(0, 100);
+        if (r <= 50)
+        {
+            return "Obstacle1";
+        }
+
+        return r <= 75 ? "Obstacle3" : "Obstacle2";
+    }
+
+    private Prop? GetRandomProp()
+    {
+        var r = Scene.Random.Range(0, 100);
+        var sum = 0;
+        var id = -1;
+        foreach (var entry in mLevelPropDataList)
+        {
+            sum += entry.weight;
+            if (sum > r)
+            {
+                id = entry.id;
+                break;
+            }
+        }
+
+        if (id < 0)
+        {
+            return null;
+        }
+
+        var prop = PoolManager.Instance.GetGameObject(PropName, Transform, ResourceType.Obj)?.GetComponent<Prop>();
+        prop?.Init(id);
+        return prop;
+    }
+
+    /// <summary>The repositioning pass: what has drifted too far from the boat goes to a free spot around it.</summary>
+    public void AlterObstacleAndPropPos()
+    {
+        var game = GameManager.Instance;
+        var boat = game.mBoatContro;
+        if (game.mGameState != GameState.InGame || boat == null || boat.IsDestroyed)
+        {
+            return;
+        }
+
+        var boatPos = boat.Transform.Position;
+        foreach (var obstacle in mObstacleList)
+        {
+            if (Obstacle.PlanarDistance(obstacle.Transform.Position, boatPos) > mObstacleMaxRadius)
+            {
+                obstacle.ReturnQizi();
+                obstacle.mIsVisible = false;
+                obstacle.mFirstVisible = false;
+                obstacle.Transform.Position = GetNewObstaclePos();
+            }
+        }
+
+        foreach (var prop in mPropList)
+        {
+            if (Obstacle.PlanarDistance(prop.Transform.Position, boatPos) > mPropMaxRadius)
+            {
+                var obj = prop.Owner;
+                if (obj.ActiveSelf)
+                {
+                    obj.SetActive(false);
+                    obj.SetActive(true);
+                }
+
+                var at = GetNewPropPos();
+                prop.Transform.Position = at;
+                AddGolds(prop.CreatGolds(at));
+            }
+        }
+
+        var pool = PoolManager.Instance;
+        foreach (var golds in Golds)
+        {
+            if (Obstacle.PlanarDistance(golds.Transform.Position, boatPos) > mPropMaxRadius)
+            {
+                pool.ReturnGameObject(golds);
+            }
+        }
+    }
+
+    private void AddGolds(SceneObject? golds)
+    {
+        if (golds != null && !Golds.Contains(golds))
+        {
+            Golds.Add(golds);
+        }
+    }
+
+    /// <summary>A free spot for an obstacle, with the level's spacing, radius and count read first.</summary>
+    public Vector3 GetNewObstaclePos()
+    {
+        var game = GameManager.Instance;
+        var info = LevelForm.GetLevelDataById(game.mCurLevel)?.obstaclesInfo;
+        if (!string.IsNullOrEmpty(info))
+        {
+            ReadObstaclesInfo(info);
+        }
+
+        if (game.mGameType == GameType.SpecialLevel)
+        {
+            return SpecialLevelSpot;
+        }
+
+        return FindSpot(mObstacleMaxRadius);
+    }
+
+    /// <summary>A free spot for a prop.</summary>
+    public Vector3 GetNewPropPos() =>
+        GameManager.Instance.mGameType == GameType.SpecialLevel ? SpecialLevelSpot : FindSpot(mPropMaxRadius);
+
+    private void ReadObstaclesInfo(string info)
+    {
+        var first = info.IndexOf('|', StringComparison.Ordinal);
+        var second = first < 0 ? -1 : info.IndexOf('|', first + 1);
+        if (second < 0
+            || !int.TryParse(info.AsSpan(0, first), out var spacing)
+            || !int.TryParse(info.AsSpan(first + 1, second - first - 1), out var radius)
+            || !int.TryParse(info.AsSpan(second + 1), out var count))
+        {
+            Log.Error("obstaclesInfo needs three whole numbers \"spacing|radius|count\": " + info);
+            return;
+        }
+
+        mObstacleSpacing = spacing;
+        mObstacleMaxRadius = radius;
+        mMaxObstacleNum = count;
+    }
+
+    /// <summary>
+    /// A spot in the square of half-size <paramref name="radius"/> around the boat, at least
+    /// <see cref="mObstacleMinDistacne"/> from it, with obstacles <see cref="mObstacleSpacing"/> and
+    /// props <see cref="mPropSpacing"/> away. After <see cref="MaxSpotAttempts"/> tries it takes the
+    /// spot that came nearest to that.
+    /// </summary>
+    private Vector3 FindSpot(float radius)
+    {
+        var boat = GameManager.Instance.mBoatContro;
+        var b = boat == null ? Vector3.Zero : boat.Transform.Position;
+        var best = Vector3.Zero;
+        var bestShortfall = float.MaxValue;
+        for (var attempt = 0; attempt < MaxSpotAttempts; attempt++)
+        {
+            var x = b.X + Tools.RandomRange(0f, radius);
+            var y = b.Y + Tools.RandomRange(0f, radius);
+            for (var i = 0; i < MaxNearBoatAttempts && Vector2.Distance(new Vector2(x, y), new Vector2(b.X, b.Y)) < mObstacleMinDistacne; i++)
+            {
+                y = b.Y + Tools.RandomRange(0f, radius);
+            }
+
+            var spot = new Vector3(x, y, 0f);
+            var shortfall = Shortfall(spot, b);
+            if (shortfall <= 0f)
+            {
+                return spot;
+            }
+
+            if (shortfall < bestShortfall)
+            {
+                bestShortfall = shortfall;
+                best = spot;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>How far <paramref name="spot"/> falls short of its spacings (the worst one); 0 when it is free.</summary>
+    private float Shortfall(Vector3 spot, Vector3 boat)
+    {
+        var worst = MathF.Max(0f, mObstacleMinDistacne - Obstacle.PlanarDistance(spot, boat));
+        foreach (var obstacle in mObstacleList)
+        {
+            worst = MathF.Max(worst, mObstacleSpacing - Obstacle.PlanarDistance(obstacle.Transform.Position, spot));
+        }
+
+        foreach (var prop in mPropList)
+        {
+            worst = MathF.Max(worst, mPropSpacing - Obstacle.PlanarDistance(prop.Transform.Position, spot));
+        }
+
+        return worst;
+    }
 }

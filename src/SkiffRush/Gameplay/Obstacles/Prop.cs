@@ -1,28 +1,225 @@
+using System.Numerics;
+using SkiffRush.Core;
+using SkiffRush.Data;
 using SkiffRush.Platform;
+using SkiffRush.UI;
 
 namespace SkiffRush.Gameplay;
 
-/// <summary>A floating pickup: shield, speed-up, extra life, diamond or a gold group, by its prop id.</summary>
+/// <summary>
+/// A floating pickup: shield, speed-up, extra life, diamond or a gold marker that brings a group of
+/// coins, by its prop id. It drifts toward the boat when the boat comes close, and while it is near
+/// but off screen it shows a hint on the screen edge toward it.
+/// </summary>
 public sealed class Prop : Behaviour
 {
     public const int DiamondId = 4;
     public const int GoldId = 5;
+    public const float HintDistance = 90f;
+    public const float HintMargin = 64f;
+    public const string HintName = "Hint";
+    public const int GoldsKinds = 5;
 
     /// <summary>Draws the prop's icon.</summary>
     public SpriteRenderer? mSpRender;
 
+    /// <summary>Hint icons of shield, speed-up, extra life, diamond and gold props (set on the template).</summary>
+    public Sprite? Dun;
+    public Sprite? SpeedUp;
+    public Sprite? Health;
+    public Sprite? Diamond;
+    public Sprite? Gold;
+
     /// <summary>Prop id (table id, 1 to 5).</summary>
     public int mId;
 
-    /// <summary>Makes this pooled prop prop <paramref name="id"/>: the tag the boat's contacts go by.</summary>
+    public float UIHalfWidth;
+    public float UIHalfHeight;
+    public float Screenheight;
+    public float Screenwidth;
+
+    public Image? HintSprite;
+    public SceneObject? HintGameObject;
+
+    /// <summary>The coin group of a gold prop, or none.</summary>
+    public SceneObject? Golds;
+
+    public Camera? came;
+
+    /// <summary>True while no hint is out.</summary>
+    public bool isON = true;
+
+    public BoatData? boatData;
+
+    /// <summary>Makes this pooled prop prop <paramref name="id"/>: its icon and the tag the boat's contacts go by.</summary>
     public void Init(int id)
     {
         mId = id;
+        var data = PropForm.GetPropDataById(id);
+        if (data != null && mSpRender != null && !string.IsNullOrEmpty(data.icon))
+        {
+            var sprite = UIRoot.HasInstance ? UIRoot.Instance.GetSpriteByName(data.icon) : null;
+            sprite ??= ResourcesManager.Instance.ResourcesLoad<Sprite>("Textures/Obj/" + data.icon);
+            if (sprite != null)
+            {
+                mSpRender.Sprite = sprite;
+            }
+        }
+
         Owner.Tag = id switch
         {
             DiamondId => "Diamond",
             GoldId => "Golds",
             _ => "Prop",
         };
+    }
+
+    /// <summary>Gives a gold prop its coin group at <paramref name="position"/>; none for other props.</summary>
+    public SceneObject? CreatGolds(Vector3 position)
+    {
+        if (mId != GoldId)
+        {
+            return null;
+        }
+
+        if (Golds == null)
+        {
+            var name = "Golds" + (Scene.Random.Range(0, GoldsKinds) + 1);
+            Golds = PoolManager.Instance.GetGameObject(name, ResourceType.Obj);
+        }
+
+        if (Golds == null)
+        {
+            return null;
+        }
+
+        Golds.Transform.Position = position;
+        Golds.Transform.SetParent(null, keepWorldPlacement: true);
+        return Golds;
+    }
+
+    protected override void OnCreated()
+    {
+        var screen = Scene.Screen;
+        Screenheight = screen.Height;
+        Screenwidth = screen.Width;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        UIHalfWidth = HintMargin;
+        UIHalfHeight = HintMargin;
+        came = GameManager.Instance.SceneCamera?.mCamera;
+        boatData = BoatForm.GetBoatDataById(LocalData.Instance.BoatId);
+    }
+
+    protected override void OnFrame()
+    {
+        var boat = GameManager.Instance.mBoatContro;
+        if (boat == null || boat.IsDestroyed)
+        {
+            return;
+        }
+
+        var d = Obstacle.PlanarDistance(Transform.Position, boat.Transform.Position);
+        if (d < HintDistance)
+        {
+            d = Gameplay.Gold.PullToBoat(Transform, boatData, Scene.Time.DeltaTime);
+        }
+
+        if (d >= HintDistance || (mSpRender != null && mSpRender.IsVisibleToAnyCamera))
+        {
+            ReturnHint();
+            return;
+        }
+
+        if (isON)
+        {
+            TakeHint();
+        }
+
+        if (HintGameObject != null)
+        {
+            PlaceHint(boat.Transform.Position);
+        }
+    }
+
+    protected override void OnDeactivated()
+    {
+        ReturnHint();
+        HintGameObject = null;
+        Golds = null;
+        isON = true;
+    }
+
+    private void ReturnHint()
+    {
+        if (!isON && HintGameObject != null)
+        {
+            PoolManager.Instance.ReturnGameObject(HintGameObject);
+        }
+
+        HintGameObject = null;
+        HintSprite = null;
+        isON = true;
+    }
+
+    private void TakeHint()
+    {
+        isON = false;
+        var canvas = GameManager.Instance.Canvas;
+        var hint = PoolManager.Instance.GetGameObject(HintName, canvas?.Transform, ResourceType.UI);
+        HintGameObject = hint;
+        if (hint == null)
+        {
+            return;
+        }
+
+        var t = hint.Transform;
+        HintSprite = t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Image>() : null;
+        if (HintSprite != null)
+        {
+            HintSprite.Sprite = mId switch
+            {
+                1 => Dun,
+                2 => SpeedUp,
+                3 => Health,
+                GoldId => Gold,
+                _ => Diamond,
+            };
+        }
+    }
+
+    private void PlaceHint(Vector3 boatPosition)
+    {
+        var hint = HintGameObject!.Transform;
+        came ??= GameManager.Instance.SceneCamera?.mCamera;
+        if (came != null)
+        {
+            var prop = came.WorldToViewportPoint(Transform.Position);
+            var boat = came.WorldToViewportPoint(boatPosition);
+            var screen = Scene.Screen;
+            var place = EdgeHintPlacement.Place(
+                prop.X - boat.X,
+                prop.Y - boat.Y,
+                screen.Width,
+                screen.Height,
+                Screenwidth,
+                Screenheight,
+                UIHalfWidth,
+                UIHalfHeight,
+                out var angle,
+                out var onAxis);
+            hint.LocalPosition = new Vector3(place.X, place.Y, 0f);
+            if (!onAxis)
+            {
+                hint.LocalRotation = Rotation.FromHeading(angle);
+            }
+        }
+
+        if (HintSprite != null)
+        {
+            HintSprite.Transform.WorldRotation = Quaternion.Identity;
+        }
     }
 }

@@ -1,0 +1,152 @@
+using System.Numerics;
+using SkiffRush.Composition;
+using SkiffRush.Core;
+using SkiffRush.Data;
+using SkiffRush.Gameplay;
+using SkiffRush.Platform;
+using SkiffRush.Tests.TestSupport;
+
+namespace SkiffRush.Tests.Gameplay;
+
+[Collection(SceneCollection.Name)]
+public sealed class CameraAndSeaTests
+{
+    private static readonly Vector3 CameraOffset = new(0f, 0f, -SeaView.CameraHeight);
+
+    private static BackgroundManager Background(PlayFixture play) => play.Scene.FindComponent<BackgroundManager>()!;
+
+    // The sea is laid at scale 5, so one tile is 51.2 units.
+    [Theory]
+    [InlineData(50f, false)]
+    [InlineData(51.19f, false)]
+    [InlineData(51.2f, true)]
+    [InlineData(-51.2f, true)]
+    public void The_sea_jumps_under_the_boat_once_it_is_a_whole_tile_away(float dx, bool jumps)
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.Anchor();
+        var sea = Background(play).mSeaBg!.Transform;
+        Assert.Equal(5f, sea.LocalScale.X);
+        var start = sea.Position;
+        play.Boat.Transform.Position = new Vector3(start.X + dx, start.Y + 3f, 0f);
+        play.Step(1);
+        Assert.Equal(jumps ? start.X + dx : start.X, sea.Position.X, 3);
+        Assert.Equal(start.Y, sea.Position.Y, 3);
+    }
+
+    [Fact]
+    public void At_scale_one_the_tile_is_10_24_units()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.Anchor();
+        var probe = new SceneObject("Probe");
+        play.Scene.Add(probe);
+        var background = Background(play);
+        play.Boat.Transform.Position = new Vector3(10f, 0f, 0f);
+        background.UpdateBgPos(probe.Transform);
+        Assert.Equal(0f, probe.Transform.Position.X);
+        play.Boat.Transform.Position = new Vector3(10.24f, 0f, 0f);
+        background.UpdateBgPos(probe.Transform);
+        Assert.Equal(10.24f, probe.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void Twenty_clouds_gather_round_the_boat_apart_from_each_other_and_come_back_when_left_behind()
+    {
+        var play = PlayFixture.Menu();
+        play.StepSeconds(21f);
+        var background = Background(play);
+        var clouds = background.mCloudList;
+        Assert.Equal(BackgroundManager.CloudCount, clouds.Count);
+        for (var i = 0; i < clouds.Count; i++)
+        {
+            var p = clouds[i].Transform.Position;
+            Assert.Equal(BackgroundManager.CloudDepth, p.Z, 3);
+            for (var j = i + 1; j < clouds.Count; j++)
+            {
+                var q = clouds[j].Transform.Position;
+                Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(q.X, q.Y)) >= 40f, "two clouds too close");
+            }
+        }
+
+        var boat = play.BoatPosition;
+        for (var i = 0; i < 50; i++)
+        {
+            var spot = background.GetNewCloudPos();
+            Assert.True(MathF.Abs(spot.X - boat.X) >= 40f && MathF.Abs(spot.Y - boat.Y) >= 40f, "a cloud spot too close to the boat");
+            Assert.True(background.DetectionCloudAmongSpacing(spot, 40f), "a cloud spot too close to another cloud");
+        }
+
+        play.Boat.Transform.Position = boat + new Vector3(2000f, 0f, 0f);
+        play.StepSeconds(5.1f);
+        Assert.All(clouds, c => Assert.True(MathF.Abs(c.Transform.Position.X - play.BoatPosition.X) <= 200f));
+    }
+
+    [Fact]
+    public void A_lost_life_shakes_the_camera_and_a_revive_resets_the_view()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        play.Anchor();
+        var rig = play.Game.SceneCamera!;
+        var camera = rig.mCamera!;
+        camera.FieldOfView = 70f;
+        play.Game.mGameState = GameState.GameFail;
+        EventManager.Instance.SendListening(EventEnum.GameFinishEvent, Tools.mEventParams);
+        var shaken = false;
+        for (var i = 0; i < 10; i++)
+        {
+            play.Step(1);
+            shaken |= Vector3.Distance(camera.Transform.LocalPosition, CameraOffset) > 0.01f;
+        }
+
+        Assert.True(shaken);
+        play.StepSeconds(1.2f);
+        Assert.Equal(CameraOffset, camera.Transform.LocalPosition);
+
+        play.Game.mGameState = GameState.InGame;
+        EventManager.Instance.SendListening(EventEnum.ReviveSucceedEvent);
+        Assert.Equal(CameraManager.NormalFieldOfView, camera.FieldOfView);
+    }
+
+    [Fact]
+    public void Invincible_mode_widens_the_view_flashes_and_blooms_each_time_it_starts()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        play.Anchor();
+        Global.mInvincibleSeaColor = "FF0000";
+        var rig = play.Game.SceneCamera!;
+        var camera = rig.mCamera!;
+        var sea = Background(play).mSeaBg!;
+        for (var round = 0; round < 2; round++)
+        {
+            EventManager.Instance.SendListening(EventEnum.StartInvincibleEvent);
+            Assert.True(rig.mBg!.Enabled);
+            Assert.True(camera.PostEffect!.Enabled);
+            play.StepSeconds(1.1f);
+            Assert.Equal(CameraManager.InvincibleFieldOfView, camera.FieldOfView, 2);
+            Assert.False(rig.mBg.Enabled);
+            Assert.Equal(new Color(1f, 0f, 0f), sea.Color);
+
+            EventManager.Instance.SendListening(EventEnum.EndInvincibleEvent);
+            Assert.False(camera.PostEffect.Enabled);
+            play.StepSeconds(0.5f);
+            Assert.InRange(camera.FieldOfView, 60.5f, 69.5f);
+            play.StepSeconds(0.7f);
+            Assert.Equal(CameraManager.NormalFieldOfView, camera.FieldOfView, 2);
+            Assert.Equal(Color.White, sea.Color);
+        }
+    }
+
+    [Fact]
+    public void The_chosen_effect_puts_its_lens_dirt_on_the_bloom()
+    {
+        var play = PlayFixture.Match(level: 4);
+        Global.mInvincibleCameraEffectTex = "LensDirt2";
+        EventManager.Instance.SendListening(EventEnum.LoadCameraEffectTexture);
+        var dirt = play.Game.SceneCamera!.mCamera!.PostEffect!.LensDirt;
+        Assert.NotNull(dirt);
+        Assert.Same(ResourcesManager.Instance.ResourcesLoad<Sprite>("Textures/Bg/LensDirt2"), dirt);
+    }
+}

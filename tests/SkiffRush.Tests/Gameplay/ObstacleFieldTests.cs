@@ -1,0 +1,192 @@
+using System.Numerics;
+using SkiffRush.Core;
+using SkiffRush.Data;
+using SkiffRush.Gameplay;
+using SkiffRush.Platform;
+using SkiffRush.Tests.TestSupport;
+
+namespace SkiffRush.Tests.Gameplay;
+
+[Collection(SceneCollection.Name)]
+public sealed class ObstacleFieldTests
+{
+    private static ObstacleAndPropManager Field(PlayFixture play) => play.Scene.FindComponent<ObstacleAndPropManager>()!;
+
+    private static float Planar(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
+
+    [Fact]
+    public void The_field_is_built_once_around_the_boat_with_its_spacing_and_follows_it()
+    {
+        var play = PlayFixture.Match(level: 4, field: true);
+        var field = Field(play);
+        play.Anchor();
+        play.StepSeconds(3f);
+
+        var count = field.ObstacleList.Count;
+        Assert.Equal(40, count);
+        var boat = play.BoatPosition;
+        foreach (var obstacle in field.ObstacleList)
+        {
+            var p = obstacle.Transform.Position;
+            Assert.InRange(MathF.Abs(p.X - boat.X), 0f, field.mObstacleMaxRadius);
+            Assert.InRange(MathF.Abs(p.Y - boat.Y), 0f, field.mObstacleMaxRadius);
+            Assert.True(Planar(p, boat) >= field.mObstacleMinDistacne, "an obstacle was put on top of the boat");
+        }
+
+        var close = 0;
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = i + 1; j < count; j++)
+            {
+                if (Planar(field.ObstacleList[i].Transform.Position, field.ObstacleList[j].Transform.Position) < field.mObstacleSpacing)
+                {
+                    close++;
+                }
+            }
+        }
+
+        Assert.Equal(0, close);
+
+        // Far behind: the next pass brings every obstacle back into the square around the boat.
+        play.Boat.Transform.Position = boat + new Vector3(0f, 1000f, 0f);
+        play.StepSeconds(5.1f);
+        foreach (var obstacle in field.ObstacleList)
+        {
+            var p = obstacle.Transform.Position - play.BoatPosition;
+            Assert.True(MathF.Abs(p.X) <= field.mObstacleMaxRadius && MathF.Abs(p.Y) <= field.mObstacleMaxRadius);
+        }
+
+        // A new level parks and reuses the same set.
+        var first = field.ObstacleList[0];
+        play.Game.GameFinish();
+        play.Step(2);
+        play.Game.CurLevel = 5;
+        Assert.True(play.Game.StartGame());
+        play.StepSeconds(3f);
+        Assert.Equal(count, field.ObstacleList.Count);
+        Assert.Same(first, field.ObstacleList[0]);
+    }
+
+    [Fact]
+    public void A_crowded_sea_still_gives_a_spot_at_once()
+    {
+        var play = PlayFixture.Match(level: 4, field: true);
+        var field = Field(play);
+        play.Anchor();
+        play.StepSeconds(3f);
+        field.mPropSpacing = 1e6f;
+        field.mObstacleSpacing = 1e6f;
+
+        var spot = field.GetNewPropPos();
+        var boat = play.BoatPosition;
+        Assert.InRange(MathF.Abs(spot.X - boat.X), 0f, field.mPropMaxRadius);
+        Assert.InRange(MathF.Abs(spot.Y - boat.Y), 0f, field.mPropMaxRadius);
+
+        // The repositioning pass under the same crowding runs to its end in the frame.
+        play.Boat.Transform.Position = boat + new Vector3(0f, 1000f, 0f);
+        field.AlterObstacleAndPropPos();
+        Assert.All(field.ObstacleList, o => Assert.True(Planar(o.Transform.Position, play.BoatPosition) <= 1.5f * field.mObstacleMaxRadius));
+    }
+
+    [Theory]
+    [InlineData(21f, 1)]
+    [InlineData(23f, 0)]
+    public void An_island_is_discovered_once_within_22_units(float distance, int discoveries)
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.Anchor();
+        var task = new TasData { mTasCondition = TasCondition.DiscoverIsland, mTargetValue = 99 };
+        play.Level.mTasDataList.Add(task);
+        var island = PoolManager.Instance.GetGameObject("Obstacle1", null, ResourceType.Obj)!.GetComponent<Obstacle>()!;
+        island.Transform.Position = play.BoatPosition + new Vector3(distance, 0f, 0f);
+
+        play.StepSeconds(0.1f);
+        Assert.Equal(discoveries == 1, island.qizi != null);
+        play.StepSeconds(0.5f);
+        Assert.Null(island.qizi);
+        Assert.Equal(discoveries, task.mCurValue);
+        Assert.Equal(discoveries == 1, island.QiziLoop != null);
+
+        // Staying near counts nothing more; moved by the pass, it can be found again.
+        play.StepSeconds(2f);
+        Assert.Equal(discoveries, task.mCurValue);
+        island.ReturnQizi();
+        Assert.Null(island.QiziLoop);
+        Assert.False(island.mFirstVisible);
+    }
+
+    [Theory]
+    [InlineData(3f, false, true)]
+    [InlineData(6f, false, false)]
+    [InlineData(6f, true, true)]
+    public void Gold_is_pulled_in_from_the_boats_reach_and_counted(float distance, bool invincible, bool collected)
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        play.Anchor();
+        play.Boat.mIsInvincibleActive = invincible;
+        var counted = 0;
+        EventManager.Instance.AddListening(EventEnum.CurLevelGetGoldEvent, _ => counted++);
+        var gold = PoolManager.Instance.GetGameObject(Golds.GoldName, null, ResourceType.Obj)!;
+        var start = play.BoatPosition + new Vector3(distance, 0f, 0f);
+        gold.Transform.Position = start;
+
+        play.Step(1);
+        var moved = Planar(gold.Transform.Position, play.BoatPosition);
+        Assert.Equal(collected, moved < distance - 0.5f);
+        play.StepSeconds(1f);
+        Assert.Equal(collected ? 1 : 0, counted);
+        Assert.Equal(collected ? 1 : 0, play.Level.mCurLevelGold);
+    }
+
+    [Fact]
+    public void A_gold_prop_brings_a_full_coin_group_that_the_boat_collects()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        var obj = PoolManager.Instance.GetGameObject(ObstacleAndPropManager.PropName, null, ResourceType.Obj)!;
+        var prop = obj.GetComponent<Prop>()!;
+        prop.Init(Prop.GoldId);
+        Assert.Equal("Golds", obj.Tag);
+
+        var at = play.BoatPosition + new Vector3(0f, 30f, 0f);
+        var group = prop.CreatGolds(at)!;
+        Assert.NotNull(group);
+        Assert.Null(group.Transform.Parent);
+        var anchors = group.GetComponent<Golds>()!.Trans;
+        Assert.All(anchors, a => Assert.Equal(1, a.ChildCount));
+        Assert.Same(group, prop.CreatGolds(at));
+
+        // Sailing straight through the group picks up the coins on its line.
+        play.StepSeconds(4f);
+        Assert.True(play.Level.mCurLevelGold >= 1);
+        Assert.Equal(anchors.Length - play.Level.mCurLevelGold, anchors.Count(a => a.ChildCount == 1));
+
+        // Other props bring no coins.
+        var shield = PoolManager.Instance.GetGameObject(ObstacleAndPropManager.PropName, null, ResourceType.Obj)!.GetComponent<Prop>()!;
+        shield.Init(1);
+        Assert.Equal("Prop", shield.Owner.Tag);
+        Assert.Null(shield.CreatGolds(at));
+    }
+
+    [Fact]
+    public void A_near_prop_off_screen_shows_one_hint_that_goes_back_when_it_comes_into_view()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        play.Anchor();
+        var prop = PoolManager.Instance.GetGameObject(ObstacleAndPropManager.PropName, null, ResourceType.Obj)!.GetComponent<Prop>()!;
+        prop.Init(2);
+        prop.Transform.Position = play.BoatPosition + new Vector3(80f, 0f, 0f);
+        play.Step(2);
+        Assert.False(prop.isON);
+        var hint = prop.HintGameObject!;
+        Assert.True(hint.Transform.LocalPosition.X > 0f);
+        Assert.Same(prop.SpeedUp, prop.HintSprite!.Sprite);
+
+        prop.Transform.Position = play.BoatPosition + new Vector3(10f, 0f, 0f);
+        play.Step(1);
+        Assert.True(prop.isON);
+        Assert.Null(prop.HintGameObject);
+    }
+}
