@@ -59,13 +59,20 @@ public sealed class PlayFixture
     /// <summary>
     /// A running match of <paramref name="level"/> after its first frame. With <paramref name="waves"/>
     /// off the manager sends nothing by itself, as in a tutorial; the level's own tasks are joined by
-    /// one that never completes, so the match runs until the test ends it.
+    /// one that never completes, so the match runs until the test ends it. With <paramref name="field"/>
+    /// off the islands, rocks and props are put away, so only what a test places is in the boat's way.
     /// </summary>
-    public static PlayFixture Match(int level = 4, bool waves = false, Action<IKeyValueStore>? stored = null)
+    public static PlayFixture Match(int level = 4, bool waves = false, Action<IKeyValueStore>? stored = null, bool field = false)
     {
         var play = Menu(stored);
         play.Game.CurLevel = level;
         Assert.True(play.Game.StartGame());
+        if (!field)
+        {
+            // Open sea: no islands, rocks or props in the way unless a test asks for them.
+            play.Scene.FindComponent<ObstacleAndPropManager>()?.ClearField();
+        }
+
         if (!waves)
         {
             play.Missiles.time = -99999f;
