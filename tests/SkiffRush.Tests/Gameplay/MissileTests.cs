@@ -364,10 +364,9 @@ public sealed class MissileTests
         Assert.Same(missile.Missiles[1], missile.HintSprite!.Sprite);
         Assert.Equal("M2", missile.HintSprite.Sprite!.Name);
 
-        // The icon draws over its frame: its own canvas sits just above the HUD canvas.
+        // Drawn where it was put, at its own size, the icon after the frame.
         play.Step();
-        var canvas = play.Game.Canvas!.GetComponent<Canvas>()!;
-        Assert.Equal(canvas.SortOrder + 1, missile.HintSprite.Owner.GetComponent<Canvas>()!.SortOrder);
+        AssertHintDrawnAt(play.Scene, missile.HintSprite, hint.Transform.GetChild(1).Owner.GetComponent<Image>()!);
 
         missile.Transform.Position = play.BoatPosition + new Vector3(0f, -60f, 0f);
         play.Step();
@@ -472,6 +471,34 @@ public sealed class MissileTests
 
         Assert.False(again.mIsDie);
         Assert.Equal(Color.White, again.mSpRender!.Color);
+    }
+
+    private static void AssertHintDrawnAt(Scene scene, Image icon, Image frame)
+    {
+        var world = UiWorld.Of(scene);
+        world.Prepare();
+        int iconAt = -1, frameAt = -1;
+        for (var i = 0; i < world.DrawItemCount; i++)
+        {
+            var item = world.GetDrawItem(i);
+            if (item.Graphic == icon)
+            {
+                iconAt = i;
+                var a = item.ScreenPoint(item.Rect.Min);
+                var b = item.ScreenPoint(item.Rect.Max);
+                var centre = icon.Transform.Position;
+                Assert.Equal(50f, MathF.Abs(b.X - a.X), 1);
+                Assert.Equal(50f, MathF.Abs(b.Y - a.Y), 1);
+                Assert.Equal(centre.X, (a.X + b.X) / 2f, 1);
+                Assert.Equal(centre.Y, (a.Y + b.Y) / 2f, 1);
+            }
+            else if (item.Graphic == frame)
+            {
+                frameAt = i;
+            }
+        }
+
+        Assert.True(frameAt >= 0 && iconAt > frameAt, $"frame {frameAt}, icon {iconAt}");
     }
 
     private static float Heading(Missile missile) => Rotation.ToEuler(missile.Transform.WorldRotation).Z;
