@@ -67,6 +67,41 @@ public sealed class ObstacleFieldTests
         Assert.Same(first, field.ObstacleList[0]);
     }
 
+    [Theory]
+    [InlineData(200f, false)]
+    [InlineData(201f, true)]
+    public void The_pass_moves_only_what_is_beyond_the_radius(float distance, bool moved)
+    {
+        var play = PlayFixture.Match(level: 4, field: true);
+        var field = Field(play);
+        play.Anchor();
+        play.StepSeconds(3f);
+        play.Boat.Transform.Position = Vector3.Zero;
+        var obstacle = field.ObstacleList[0];
+        var at = new Vector3(0f, distance, 0f);
+        obstacle.Transform.Position = at;
+
+        field.AlterObstacleAndPropPos();
+        Assert.Equal(moved, obstacle.Transform.Position != at);
+    }
+
+    [Fact]
+    public void A_special_level_builds_nothing_and_parks_what_the_pass_moves()
+    {
+        var play = PlayFixture.Match(level: 4, field: true);
+        var field = Field(play);
+        play.StepSeconds(3f);
+        var built = field.ObstacleList.Count;
+        play.Game.mGameType = GameType.SpecialLevel;
+        Assert.Equal(ObstacleAndPropManager.SpecialLevelSpot, field.GetNewObstaclePos());
+        Assert.Equal(ObstacleAndPropManager.SpecialLevelSpot, field.GetNewPropPos());
+        EventManager.Instance.SendListening(EventEnum.StartGameEvent);
+        play.StepSeconds(3f);
+        Assert.Equal(built, field.ObstacleList.Count);
+        Assert.DoesNotContain(field.PropList, p => Planar(p.Transform.Position, play.BoatPosition) < 1000f);
+        Assert.All(field.ObstacleList, o => Assert.Equal(ObstacleAndPropManager.FarAway, o.Transform.Position));
+    }
+
     [Fact]
     public void A_crowded_sea_still_gives_a_spot_at_once()
     {
