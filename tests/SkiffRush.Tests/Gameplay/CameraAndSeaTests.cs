@@ -149,4 +149,27 @@ public sealed class CameraAndSeaTests
         Assert.NotNull(dirt);
         Assert.Same(ResourcesManager.Instance.ResourcesLoad<Sprite>("Textures/Bg/LensDirt2"), dirt);
     }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, -1)]
+    public void A_match_start_wipes_an_active_trail(bool active, int expected)
+    {
+        var play = PlayFixture.Menu();
+        var obj = new SceneObject("Streak");
+        var trail = obj.AddComponent<TrailRenderer>();
+        obj.AddComponent<TrailClear>();
+        play.Scene.Add(obj);
+        for (var i = 0; i < 10; i++)
+        {
+            obj.Transform.Position = new Vector3(i, 0f, 0f);
+            play.Step(1);
+        }
+
+        var before = trail.PointCount;
+        Assert.True(before > 1);
+        obj.SetActive(active);
+        EventManager.Instance.SendListening(EventEnum.StartGameEvent);
+        Assert.Equal(expected < 0 ? before : expected, trail.PointCount);
+    }
 }
