@@ -172,4 +172,47 @@ public sealed class CameraAndSeaTests
         EventManager.Instance.SendListening(EventEnum.StartGameEvent);
         Assert.Equal(expected < 0 ? before : expected, trail.PointCount);
     }
+
+    [Fact]
+    public void The_trail_collider_lies_along_the_trail_in_its_objects_own_plane()
+    {
+        var play = PlayFixture.Menu();
+        var parent = new SceneObject("Carrier");
+        parent.Transform.Position = new Vector3(5f, -3f, 0f);
+        parent.Transform.LocalRotation = Rotation.FromHeading(90f);
+        parent.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var obj = new SceneObject("Streak");
+        obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.MinVertexDistance = 0.1f;
+        trail.Time = 10f;
+        var edge = obj.AddComponent<EdgeCollider2D>();
+        obj.AddComponent<Trail2DCollider>();
+        play.Scene.Add(parent);
+        play.Step(1);
+        Assert.Equal(2, edge.PointCount);
+        Assert.Equal(Vector2.Zero, edge.GetPoint(0));
+        Assert.Equal(Vector2.Zero, edge.GetPoint(1));
+
+        for (var i = 1; i <= 6; i++)
+        {
+            parent.Transform.Position = new Vector3(5f + i, -3f, 0f);
+            play.Step(1);
+        }
+
+        // The line is laid after the frame's moves, from the points the trail had then.
+        Assert.InRange(edge.PointCount, trail.PointCount - 1, trail.PointCount);
+        Assert.True(edge.PointCount > 2);
+        for (var i = 0; i < edge.PointCount; i++)
+        {
+            var world = trail.GetPoint(i);
+            var local = Vector3.Transform(world - obj.Transform.Position, Quaternion.Inverse(obj.Transform.WorldRotation)) / 2f;
+            Assert.Equal(local.X, edge.GetPoint(i).X, 3);
+            Assert.Equal(local.Y, edge.GetPoint(i).Y, 3);
+        }
+
+        // Moved along world +x while turned a quarter left, the oldest point lies along the object's own +y, at half scale.
+        Assert.Equal(0f, edge.GetPoint(0).X, 3);
+        Assert.True(edge.GetPoint(0).Y > 1f);
+    }
 }
