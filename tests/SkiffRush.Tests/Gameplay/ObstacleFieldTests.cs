@@ -224,4 +224,20 @@ public sealed class ObstacleFieldTests
         Assert.True(prop.isON);
         Assert.Null(prop.HintGameObject);
     }
+
+    [Theory]
+    [InlineData(3, 0, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(4, 0, false)]
+    public void Level_three_lays_a_gold_group_ahead_until_its_tutorial_is_done(int level, int taught, bool laid)
+    {
+        var play = PlayFixture.Match(level: level, field: true, stored: store => store.SetInt("Teach3", taught));
+        var field = Field(play);
+        var near = field.GoldsList.Where(g => Planar(g.Transform.Position, new Vector3(10f, 40f, 0f)) < 0.01f).ToList();
+        Assert.Equal(laid ? 1 : 0, near.Count);
+
+        // The tutorial group outlives the build's first steps.
+        play.Step(3);
+        Assert.Equal(laid, field.GoldsList.Contains(near.FirstOrDefault()!));
+    }
 }
