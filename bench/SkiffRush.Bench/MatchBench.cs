@@ -31,17 +31,15 @@ public static class MatchBench
             GameManager.Instance.mBoatContro = BoatComposition.Build(scene);
         }
 
-        // Gold dropped by destroyed missiles comes with the obstacle field's own work; until then a
-        // stand-in piece is picked up a second after it lands, as the boat's pull would do.
-        if (!scene.Templates.Contains("Prefabs/Obj/" + LevelManager.GoldName))
+        // A real match destroys far fewer missiles: the gold they drop and the boat leaves behind
+        // stays in the sea until the match ends, which here would pile up without end. So a piece
+        // is picked up a second after it lands, as if the boat had passed by.
+        scene.Templates.Register("Prefabs/Obj/" + LevelManager.GoldName, () =>
         {
-            scene.Templates.Register("Prefabs/Obj/" + LevelManager.GoldName, () =>
-            {
-                var gold = new SceneObject(LevelManager.GoldName) { Tag = "Gold" };
-                gold.AddComponent<BenchGold>();
-                return gold;
-            });
-        }
+            var gold = new SceneObject(LevelManager.GoldName) { Tag = "Gold" };
+            gold.AddComponent<BenchGold>();
+            return gold;
+        });
 
         scene.StepFrames(1);
         var game = GameManager.Instance;
@@ -91,11 +89,11 @@ public static class MatchBench
         Exercise(scene, missiles.Transform, MissileManager.MissileName, ResourceType.Obj, 120);
         Exercise(scene, missiles.Transform, "SmokeTrail", ResourceType.Effect, 120);
         Exercise(scene, missiles.Transform, "BubbleTrail", ResourceType.Effect, 60);
-        Exercise(scene, missiles.Transform, "MissileExplosion", ResourceType.Effect, 40);
+        Exercise(scene, missiles.Transform, "MissileExplosion", ResourceType.Effect, 100);
         Exercise(scene, game.Canvas?.Transform, Missile.HintName, ResourceType.UI, 100);
-        Preload(LevelManager.GoldName, ResourceType.Obj, 100);
+        Preload(LevelManager.GoldName, ResourceType.Obj, 200);
         var sounds = SoundManager.Instance;
-        for (var i = 0; i < 200; i++)
+        for (var i = 0; i < 300; i++)
         {
             sounds.Play2DSound(101, missiles.Transform);
         }
@@ -172,8 +170,8 @@ public static class MatchBench
         {
             var child = new SceneObject("Warm" + i);
             child.Transform.SetParent(dummy.Transform, keepWorldPlacement: false);
-            // Forty of them in one heap, so that the contact pairs grow too.
-            child.Transform.LocalPosition = i < 40 ? Vector3.Zero : new Vector3(i * 20f, 0f, 0f);
+            // Seventy-two of them in one heap, so that the contact pairs grow too.
+            child.Transform.LocalPosition = i < 72 ? Vector3.Zero : new Vector3(i * 20f, 0f, 0f);
             colored.Add(child.AddComponent<SpriteRenderer>());
             child.AddComponent<TrailRenderer>();
             child.AddComponent<BoxCollider2D>();
