@@ -36,6 +36,7 @@ public sealed class CameraManager : Behaviour
 
     private Tween mShake;
     private Tween mFlash;
+    private Action? mHideFlash;
 
     /// <summary>Field of view 60° at once; post-processing off.</summary>
     public void ResetData()
@@ -132,7 +133,9 @@ public sealed class CameraManager : Behaviour
             mFlash.Kill();
             mBg.Enabled = true;
             mBg.Color = Color.White;
-            mFlash = Tweens.Tint(mBg, Tools.mWhite0, FlashTime).OnComplete(HideFlash);
+            // One delegate for the run: every invincible start would otherwise make a new one.
+            mHideFlash ??= HideFlash;
+            mFlash = Tweens.Tint(mBg, Tools.mWhite0, FlashTime).OnComplete(mHideFlash);
         }
 
         if (mPostProcessingBehaviour != null)
