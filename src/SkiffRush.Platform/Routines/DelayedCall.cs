@@ -5,7 +5,7 @@ internal sealed class DelayedCall
 {
     public Behaviour? Owner;
     public string? Method;
-    public Action? Action;
+    public Action<Behaviour>? Invoker;
     public double Due;
     public double Rate;
     public bool Repeat;
@@ -15,7 +15,7 @@ internal sealed class DelayedCall
     {
         Owner = null;
         Method = null;
-        Action = null;
+        Invoker = null;
         Cancelled = false;
         Repeat = false;
     }

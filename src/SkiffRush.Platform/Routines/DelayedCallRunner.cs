@@ -17,12 +17,12 @@ internal sealed class DelayedCallRunner
 
     public int Count => mCalls.Count;
 
-    public void Add(Behaviour owner, string? method, Action action, float delay, float rate, bool repeat)
+    public void Add(Behaviour owner, string? method, Action<Behaviour> invoker, float delay, float rate, bool repeat)
     {
         var call = mFree.Count > 0 ? mFree.Pop() : new DelayedCall();
         call.Owner = owner;
         call.Method = method;
-        call.Action = action;
+        call.Invoker = invoker;
         call.Due = mTime.GameTimePrecise + Math.Max(0f, delay);
         call.Rate = rate;
         call.Repeat = repeat;
@@ -88,7 +88,7 @@ internal sealed class DelayedCallRunner
 
             try
             {
-                call.Action!.Invoke();
+                call.Invoker!.Invoke(call.Owner);
             }
             catch (Exception e)
             {

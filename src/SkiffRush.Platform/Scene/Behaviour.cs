@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SkiffRush.Platform;
@@ -9,10 +10,11 @@ namespace SkiffRush.Platform;
 /// </summary>
 public abstract class Behaviour : Component
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> sMethods = new();
+    // One invoker per behaviour type and method name, shared by every instance: pooled objects that
+    // schedule calls cost nothing per instance.
+    private static readonly Dictionary<(Type, string), Action<Behaviour>?> sInvokers = new();
 
     private List<Routine>? mRoutines;
-    private Dictionary<string, Action>? mBoundMethods;
 
     protected FrameTime Time => Scene.Time;
 
@@ -62,20 +64,20 @@ public abstract class Behaviour : Component
     /// <summary>Calls this behaviour's parameterless method <paramref name="method"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void CallLater(string method, float delay)
     {
-        var action = Bind(method);
-        if (action != null)
+        var invoker = InvokerFor(method);
+        if (invoker != null)
         {
-            Scene.DelayedCalls.Add(this, method, action, delay, 0f, repeat: false);
+            Scene.DelayedCalls.Add(this, method, invoker, delay, 0f, repeat: false);
         }
     }
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> seconds, then every <paramref name="rate"/> seconds.</summary>
     public void CallRepeating(string method, float delay, float rate)
     {
-        var action = Bind(method);
-        if (action != null)
+        var invoker = InvokerFor(method);
+        if (invoker != null)
         {
-            Scene.DelayedCalls.Add(this, method, action, delay, rate, repeat: true);
+            Scene.DelayedCalls.Add(this, method, invoker, delay, rate, repeat: true);
         }
     }
 
@@ -106,37 +108,34 @@ public abstract class Behaviour : Component
     internal override void ResetCopiedState()
     {
         mRoutines = null;
-        mBoundMethods = null;
     }
 
-    private Action? Bind(string method)
+    private Action<Behaviour>? InvokerFor(string method)
     {
-        mBoundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (mBoundMethods.TryGetValue(method, out var bound))
-        {
-            return bound;
-        }
-
         var type = GetType();
-        MethodInfo? info;
-        lock (sMethods)
+        Action<Behaviour>? invoker;
+        lock (sInvokers)
         {
-            if (!sMethods.TryGetValue((type, method), out info))
+            if (!sInvokers.TryGetValue((type, method), out invoker))
             {
-                info = FindMethod(type, method);
-                sMethods[(type, method)] = info;
+                var info = FindMethod(type, method);
+                if (info != null)
+                {
+                    var target = Expression.Parameter(typeof(Behaviour), "target");
+                    var call = Expression.Call(Expression.Convert(target, info.DeclaringType!), info);
+                    invoker = Expression.Lambda<Action<Behaviour>>(call, target).Compile();
+                }
+
+                sInvokers[(type, method)] = invoker;
             }
         }
 
-        if (info == null)
+        if (invoker == null)
         {
             Log.Error("no method " + method + " without parameters on " + type.Name + " to call");
-            return null;
         }
 
-        bound = (Action)Delegate.CreateDelegate(typeof(Action), this, info);
-        mBoundMethods[method] = bound;
-        return bound;
+        return invoker;
     }
 
     private static MethodInfo? FindMethod(Type type, string method)
