@@ -127,18 +127,7 @@ public sealed class WorldDrawer
                 continue;
             }
 
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(Quads);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(i0.X, i0.Y);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex2f(o0.X, o0.Y);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex2f(o1.X, o1.Y);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex2f(i1.X, i1.Y);
-            Rlgl.End();
+            EmitQuad(i0, o0, o1, i1, 0f, 1f, 0f, 1f, color, color);
         }
 
         Rlgl.SetTexture(0);
@@ -191,19 +180,7 @@ public sealed class WorldDrawer
             var color = ToRay(trail.ColorAt(fraction));
             if (havePrev)
             {
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(Quads);
-                Rlgl.Color4ub(prevColor.R, prevColor.G, prevColor.B, prevColor.A);
-                Rlgl.TexCoord2f(0f, 0f);
-                Rlgl.Vertex2f(prevLeft.X, prevLeft.Y);
-                Rlgl.TexCoord2f(0f, 1f);
-                Rlgl.Vertex2f(prevRight.X, prevRight.Y);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Rlgl.TexCoord2f(1f, 1f);
-                Rlgl.Vertex2f(right.X, right.Y);
-                Rlgl.TexCoord2f(1f, 0f);
-                Rlgl.Vertex2f(left.X, left.Y);
-                Rlgl.End();
+                EmitQuad(prevLeft, prevRight, right, left, 0f, 1f, 0f, 1f, prevColor, color);
             }
 
             prevLeft = left;
@@ -246,18 +223,7 @@ public sealed class WorldDrawer
             }
 
             var color = ToRay(particle.Color);
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(Quads);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(tl.X, tl.Y);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex2f(bl.X, bl.Y);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex2f(br.X, br.Y);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex2f(tr.X, tr.Y);
-            Rlgl.End();
+            EmitQuad(tl, bl, br, tr, 0f, 1f, 0f, 1f, color, color);
         }
 
         Rlgl.SetTexture(0);
@@ -317,19 +283,30 @@ public sealed class WorldDrawer
         float v0 = flipY ? 1f : 0f, v1 = flipY ? 0f : 1f;
         var color = ToRay(tint);
         Rlgl.SetTexture(textureId);
+        EmitQuad(tl, bl, br, tr, u0, u1, v0, v1, color, color);
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// One quad of the current texture: corners top left, bottom left, bottom right, top right (for a
+    /// strip: the previous edge, then the next), the first two in <paramref name="from"/>, the last
+    /// two in <paramref name="to"/>.
+    /// </summary>
+    private static void EmitQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float u1, float v0, float v1, RayColor from, RayColor to)
+    {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin(Quads);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Color4ub(from.R, from.G, from.B, from.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.Color4ub(to.R, to.G, to.B, to.A);
         Rlgl.TexCoord2f(u1, v1);
         Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     /// <summary>A world point in game-screen pixels with the origin at the top left; false behind the camera.</summary>
