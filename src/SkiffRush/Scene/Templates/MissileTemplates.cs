@@ -57,14 +57,17 @@ public static class MissileTemplates
     /// first child (kept upright, drawn over the frame), and the frame, whose picture points up, laid
     /// along the root's +x so that at angle 0 it points right.
     /// </summary>
-    public static SceneObject BuildHint(Scene scene)
+    public static SceneObject BuildHint(Scene scene) => BuildEdgeHint(scene, Missile.HintName, 50f, "Textures/Obj/Hint2");
+
+    /// <summary>An edge hint named <paramref name="name"/> with an icon of <paramref name="iconSize"/> pixels in the frame picture <paramref name="framePicture"/>.</summary>
+    public static SceneObject BuildEdgeHint(Scene scene, string name, float iconSize, string framePicture)
     {
-        var root = new SceneObject(Missile.HintName);
+        var root = new SceneObject(name);
         RectTransform.Of(root).SetSize(new Vector2(136f, 112f) * FrameScale);
 
         var icon = new SceneObject("Icon");
         icon.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        RectTransform.Of(icon).SetSize(new Vector2(50f, 50f));
+        RectTransform.Of(icon).SetSize(new Vector2(iconSize, iconSize));
         var image = icon.AddComponent<Image>();
         image.CatchesPointer = false;
         image.PreserveAspect = true;
@@ -79,7 +82,7 @@ public static class MissileTemplates
         // The round window sits 12 pixels below the picture's middle: put it on the root.
         frame.Transform.LocalPosition = new Vector3(12f * FrameScale, 0f, 0f);
         var frameImage = frame.AddComponent<Image>();
-        frameImage.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/Hint2");
+        frameImage.Sprite = scene.Assets.Load<Sprite>(framePicture);
         frameImage.CatchesPointer = false;
         return root;
     }

@@ -98,32 +98,7 @@ public static class PickupTemplates
     /// The hint: an empty root turned toward the edge it sits on, the icon as its first child (kept
     /// upright, drawn over the frame), and the frame, whose picture points up, laid along the root's +x.
     /// </summary>
-    public static SceneObject BuildHint(Scene scene)
-    {
-        const float frameScale = MissileTemplates.FrameScale;
-        var root = new SceneObject(Prop.HintName);
-        RectTransform.Of(root).SetSize(new Vector2(136f, 112f) * frameScale);
-
-        var icon = new SceneObject("Icon");
-        icon.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        RectTransform.Of(icon).SetSize(new Vector2(56f, 56f));
-        var image = icon.AddComponent<Image>();
-        image.CatchesPointer = false;
-        image.PreserveAspect = true;
-        icon.AddComponent<Canvas>();
-        icon.AddComponent<HintIconLayer>();
-
-        var frame = new SceneObject("Frame");
-        frame.Transform.SetParent(root.Transform, keepWorldPlacement: false);
-        RectTransform.Of(frame).SetSize(new Vector2(112f, 136f));
-        frame.Transform.LocalScale = new Vector3(frameScale, frameScale, 1f);
-        frame.Transform.LocalRotation = Rotation.FromHeading(-90f);
-        frame.Transform.LocalPosition = new Vector3(12f * frameScale, 0f, 0f);
-        var frameImage = frame.AddComponent<Image>();
-        frameImage.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/Hint");
-        frameImage.CatchesPointer = false;
-        return root;
-    }
+    public static SceneObject BuildHint(Scene scene) => MissileTemplates.BuildEdgeHint(scene, Prop.HintName, 56f, "Textures/Obj/Hint");
 
     private static Vector2[] Ring(int count, float radius)
     {
