@@ -11,21 +11,19 @@ using SkiffRush.UI;
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// A balancing bot: plays levels of the real game headless with a simple policy (steer away from
-/// near missiles, islands, rocks and coasts, toward gold and props, on special levels toward the end
-/// point) and prints, for each level and seed, how the run ended, how long the boat lasted and how far
-/// each task got. A run stops at the first death (no revive taken) or after <see cref="MaxSeconds"/>.
+/// A balancing bot: plays levels of the real game headless, steered by <see cref="BotPilot"/>, with the
+/// boat a player would own by then (<see cref="BoatFor"/>), and prints, for each level and seed, how
+/// the run ended, how long the boat lasted and how far each task got. A run stops at the first death
+/// (no revive taken) or after <see cref="MaxSeconds"/>. With BOTDEBUG=1 in the environment it also
+/// prints where the boat, the nearest missile and rock and the laser were when a run ended.
 /// </summary>
 public static class BalanceBot
 {
-    public const float MaxSeconds = 90f;
-    public static readonly int[] Seeds = { 1, 2, 3 };
+    public const float MaxSeconds = 150f;
+    public static readonly int[] Seeds = { 1, 2, 3, 4, 5 };
 
-    private const float StickLength = 70f;
-    private const float MissileReach = 45f;
-    private const float ObstacleReach = 22f;
-    private const float GoldReach = 70f;
-    private const int RescanFrames = 6;
+    private const int RescanFrames = 3;
+    private static readonly bool Debug = Environment.GetEnvironmentVariable("BOTDEBUG") == "1";
 
     public static int Run() => Run(Array.Empty<int>());
 
@@ -43,7 +41,7 @@ public static class BalanceBot
         }
 
         Console.WriteLine("balance: " + chosen.Count + " levels x " + Seeds.Length + " seeds, at most " + MaxSeconds.ToString(CultureInfo.InvariantCulture) + " s each");
-        Console.WriteLine("level | kind    | tasks                | won | mean time | runs (outcome time progress)");
+        Console.WriteLine("level | boat | kind    | tasks                | won | mean time | runs (outcome time progress)");
         var wonAll = 0;
         foreach (var id in chosen)
         {
@@ -64,7 +62,7 @@ public static class BalanceBot
 
             wonAll += won;
             Console.WriteLine(
-                id.ToString(CultureInfo.InvariantCulture).PadLeft(5) + " | " + kind.PadRight(7) + " | " + tasks.PadRight(20) + " | " +
+                id.ToString(CultureInfo.InvariantCulture).PadLeft(5) + " | " + BoatFor(id).ToString(CultureInfo.InvariantCulture).PadLeft(4) + " | " + kind.PadRight(7) + " | " + tasks.PadRight(20) + " | " +
                 won + "/" + Seeds.Length + " | " + (totalTime / (float)Seeds.Length).ToString("0.0", CultureInfo.InvariantCulture).PadLeft(8) + "s" + line);
         }
 
@@ -89,6 +87,9 @@ public static class BalanceBot
         var game = GameManager.Instance;
         var data = LevelForm.GetLevelDataById(levelId);
         var kind = data?.type == 1 ? "special" : "level";
+        var boatId = BoatFor(levelId);
+        LocalData.Instance.AddNewBoat(boatId);
+        LocalData.Instance.BoatId = boatId;
         game.CurLevel = levelId;
         if (!game.StartGame())
         {
@@ -98,17 +99,39 @@ public static class BalanceBot
         var level = LevelManager.Instance;
         var tasks = Describe(level.mTasDataList, progress: false);
         var boat = game.mBoatContro;
-        var field = new Field();
+        var pilot = new BotPilot();
         var frames = (int)(MaxSeconds * 30f);
         for (var i = 0; i < frames && game.mGameState == GameState.InGame && boat != null; i++)
         {
             if (i % RescanFrames == 0)
             {
-                field.Scan(scene);
+                InputManager.mDirection = pilot.Steer(scene, boat, level, kind == "special");
             }
 
-            InputManager.mDirection = Steer(boat.Transform.Position, boat.Transform.Up, field, level, kind == "special");
+            var near = float.MaxValue;
+            foreach (var m in MissileManager.Instance.mMissileList)
+            {
+                near = MathF.Min(near, Vector3.Distance(m.Transform.Position, boat.Transform.Position));
+            }
+
             scene.StepFrames(1);
+            if (Debug && game.mGameState != GameState.InGame)
+            {
+                var rock = float.MaxValue;
+                var circles = new List<CircleCollider2D>();
+                scene.FindComponents(circles);
+                foreach (var c in circles)
+                {
+                    if (c.Owner.CompareTag("Obstacle") && c.Owner.ActiveInHierarchy)
+                    {
+                        rock = MathF.Min(rock, Vector3.Distance(c.Transform.Position, boat.Transform.Position) - c.Radius);
+                    }
+                }
+
+                var laser = level.Owner.GetComponentInChildren<LaserBar>();
+                Console.WriteLine("  boat " + boat.Transform.Position + " laser " + (laser?.Transform.Position.ToString() ?? "none") + " speed " + (laser?.mSpeed ?? 0f) + " boat speed " + boat.mCurSpeed);
+                Console.WriteLine("  end at frame " + i + ": nearest rock " + rock.ToString("0.00", CultureInfo.InvariantCulture) + " nearest missile " + near.ToString("0.00", CultureInfo.InvariantCulture) + ", meter " + RiskAreaController.Instance.mCurInRiskAreaTime.ToString("0.00", CultureInfo.InvariantCulture) + " in ring " + RiskAreaController.Instance.mInRiskAreaMissileCount);
+            }
         }
 
         var outcome = game.mGameState switch
@@ -118,108 +141,6 @@ public static class BalanceBot
             _ => IsOpen(UIWindowNames.UIRevive) ? "died" : "lost",
         };
         return new RunResult(kind, tasks, outcome, level.mSurvivalTime, Describe(level.mTasDataList, progress: true));
-    }
-
-    private static Vector2 Steer(Vector3 boat, Vector3 forward, Field field, LevelManager level, bool special)
-    {
-        var at = new Vector2(boat.X, boat.Y);
-        var push = new Vector2(forward.X, forward.Y) * 0.6f;
-
-        // Missiles: away from each near one, harder the closer it is. (Letting them closer for the
-        // kill and invincibility tasks was tried: it loses more runs than it wins.)
-        var reach = MissileReach;
-        foreach (var missile in MissileManager.Instance.mMissileList)
-        {
-            if (missile == null || !missile.Owner.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var p = missile.Transform.Position;
-            var away = at - new Vector2(p.X, p.Y);
-            var d = away.Length();
-            if (d > 0.01f && d < reach)
-            {
-                push += away / d * (reach / d) * 0.8f;
-            }
-        }
-
-        // Islands, rocks and coasts: away from the nearest point of each near one.
-        var wantsIsland = Wants(level, TasCondition.DiscoverIsland);
-        foreach (var hazard in field.Hazards)
-        {
-            var away = at - hazard.Closest(at);
-            var d = away.Length();
-            if (d > 0.01f && d < ObstacleReach)
-            {
-                push += away / d * (ObstacleReach / d) * 1.5f;
-            }
-            else if (wantsIsland && hazard.IsIsland && d < 60f)
-            {
-                // A pass close by discovers it.
-                push -= away / d * 0.5f;
-            }
-        }
-
-        // Gold and props: toward the nearest.
-        var best = float.MaxValue;
-        var target = Vector2.Zero;
-        foreach (var pickup in field.Pickups)
-        {
-            if (!pickup.ActiveInHierarchy)
-            {
-                continue;
-            }
-
-            var p = pickup.Transform.Position;
-            var to = new Vector2(p.X, p.Y) - at;
-            var d = to.Length();
-            if (d < GoldReach && d < best)
-            {
-                best = d;
-                target = to;
-            }
-        }
-
-        if (best < float.MaxValue && best > 0.01f)
-        {
-            push += target / best * 1.2f;
-        }
-
-        if (special)
-        {
-            // The end point ahead, the laser behind: keep going.
-            foreach (var obj in level.mObjList)
-            {
-                if (obj.CompareTag("EndPoint"))
-                {
-                    var p = obj.Transform.Position;
-                    var to = new Vector2(p.X, p.Y) - at;
-                    var d = to.Length();
-                    if (d > 0.01f)
-                    {
-                        push += to / d * 1.5f;
-                    }
-                }
-            }
-
-            push += new Vector2(0f, 1f);
-        }
-
-        return push.LengthSquared() < 1e-6f ? new Vector2(0f, StickLength) : Vector2.Normalize(push) * StickLength;
-    }
-
-    private static bool Wants(LevelManager level, TasCondition kind)
-    {
-        foreach (var task in level.mTasDataList)
-        {
-            if (task.mTasCondition == kind && task.mCurValue < task.mTargetValue)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static string Describe(List<TasData> tasks, bool progress)
@@ -256,68 +177,39 @@ public static class BalanceBot
         _ => kind.ToString(),
     };
 
+    /// <summary>
+    /// The boat a player would sail by this level: the best one the level awards before it buy, boats
+    /// bought in order and the gold picked up in matches left out.
+    /// </summary>
+    public static int BoatFor(int levelId)
+    {
+        var gold = 0;
+        foreach (var id in LevelForm.mLevelDataIdList)
+        {
+            if (id < levelId)
+            {
+                gold += LevelForm.GetLevelDataById(id)?.award ?? 0;
+            }
+        }
+
+        var boat = BoatForm.mBoatIdList.Count > 0 ? BoatForm.mBoatIdList[0] : 1;
+        foreach (var id in BoatForm.mBoatIdList)
+        {
+            var price = BoatForm.GetBoatDataById(id)?.goldPrice ?? int.MaxValue;
+            if (price > gold)
+            {
+                break;
+            }
+
+            gold -= price;
+            boat = id;
+        }
+
+        return boat;
+    }
+
     private static bool IsOpen(UIWindowNames id) =>
         UIWindowManager.Instance.mMemoryWindows.TryGetValue((int)id, out var window) && window.mIsOpen;
 
     private readonly record struct RunResult(string Kind, string Tasks, string Outcome, int Seconds, string Progress);
-
-    /// <summary>What the bot sees of the sea, gathered every few frames.</summary>
-    private sealed class Field
-    {
-        private readonly List<Collider2D> mColliders = new();
-
-        public List<Hazard> Hazards { get; } = new();
-
-        public List<SceneObject> Pickups { get; } = new();
-
-        public void Scan(Scene scene)
-        {
-            mColliders.Clear();
-            Hazards.Clear();
-            Pickups.Clear();
-            scene.FindComponents(mColliders);
-            foreach (var collider in mColliders)
-            {
-                var owner = collider.Owner;
-                switch (owner.Tag)
-                {
-                    case "Obstacle":
-                    case "Coast":
-                        Hazards.Add(new Hazard(collider, owner.CompareTag("Obstacle")));
-                        break;
-                    case "Gold":
-                    case "Golds":
-                    case "Diamond":
-                    case "Prop":
-                        Pickups.Add(owner);
-                        break;
-                }
-            }
-        }
-    }
-
-    private readonly record struct Hazard(Collider2D Collider, bool IsIsland)
-    {
-        public Vector2 Closest(Vector2 from)
-        {
-            var t = Collider.Transform;
-            var scale = t.LossyScale;
-            var centre = new Vector2(t.Position.X, t.Position.Y) + (Collider.Offset * new Vector2(scale.X, scale.Y));
-            if (Collider is CircleCollider2D circle)
-            {
-                var r = circle.Radius * MathF.Max(scale.X, scale.Y);
-                var to = from - centre;
-                var d = to.Length();
-                return d <= r || d < 0.01f ? centre : centre + (to / d * r);
-            }
-
-            if (Collider is BoxCollider2D box)
-            {
-                var half = box.Size * new Vector2(scale.X, scale.Y) * 0.5f;
-                return new Vector2(Math.Clamp(from.X, centre.X - half.X, centre.X + half.X), Math.Clamp(from.Y, centre.Y - half.Y, centre.Y + half.Y));
-            }
-
-            return centre;
-        }
-    }
 }

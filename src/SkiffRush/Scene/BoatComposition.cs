@@ -18,7 +18,7 @@ public static class BoatComposition
     public const string MissileManagerName = "MissileManager";
 
     /// <summary>Radius of the ring at scale 1; the selected effect's <c>detectionRange</c> scales it.</summary>
-    public const float RingRadius = 2f;
+    public const float RingRadius = 3f;
 
     /// <summary>Where the invincible trail leaves the boat: at the stern.</summary>
     public static readonly Vector3 TrailOffset = new(0f, -0.7f * SeaView.WorldSpriteScale, 0f);
