@@ -238,7 +238,7 @@ public sealed class BotPilot
         }
         else
         {
-            cost += Nearest(mPickups, p, 100f) * 0.4f;
+            cost += Nearest(mPickups, p, 250f) * 0.4f;
             if (wantsIsland)
             {
                 cost += Nearest(mIslands, p, 150f) * 0.3f;
