@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using SkiffRush.Composition;
@@ -131,6 +132,10 @@ public sealed class DesktopApp
                 {
                     exitCode = SaveScreenshot(mOptions.ScreenshotPath);
                 }
+                else if (mOptions.ScreenshotPath != null && mOptions.ScreenshotEvery is int every && frames % every == 0)
+                {
+                    SaveScreenshot(NumberedPath(mOptions.ScreenshotPath, frames));
+                }
 
                 Raylib.EndDrawing();
                 if (last)
@@ -146,6 +151,14 @@ public sealed class DesktopApp
         }
 
         return exitCode;
+    }
+
+    /// <summary>"shots/a.png" and frame 90 give "shots/a-90.png".</summary>
+    public static string NumberedPath(string path, int frame)
+    {
+        var extension = Path.GetExtension(path);
+        var stem = extension.Length > 0 ? path[..^extension.Length] : path;
+        return stem + "-" + frame.ToString(CultureInfo.InvariantCulture) + (extension.Length > 0 ? extension : ".png");
     }
 
     private static int SaveScreenshot(string path)

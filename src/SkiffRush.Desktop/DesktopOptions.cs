@@ -9,6 +9,7 @@ public sealed class DesktopOptions
         "usage: SkiffRush.Desktop [options]\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot PATH  save the last frame as a PNG picture\n" +
+        "  --screenshot-every N  with --screenshot, also save every Nth frame beside it (PATH-<frame>.png)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the user's data folder\n" +
         "  --level N          play level N at once instead of opening the main menu\n" +
@@ -18,6 +19,9 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>With <see cref="ScreenshotPath"/>, every this many frames a numbered picture is saved too.</summary>
+    public int? ScreenshotEvery { get; private set; }
 
     public ulong? Seed { get; private set; }
 
@@ -56,6 +60,15 @@ public sealed class DesktopOptions
                     }
 
                     options.Frames = n;
+                    break;
+                case "--screenshot-every":
+                    if (!TryValue(args, ref i, out var every) || !int.TryParse(every, NumberStyles.None, CultureInfo.InvariantCulture, out var e) || e <= 0)
+                    {
+                        error = "--screenshot-every needs a whole number above 0";
+                        return null;
+                    }
+
+                    options.ScreenshotEvery = e;
                     break;
                 case "--seed":
                     if (!TryValue(args, ref i, out var seed) || !ulong.TryParse(seed, NumberStyles.None, CultureInfo.InvariantCulture, out var s))

@@ -14,6 +14,11 @@ public sealed class LevelLauncher : Behaviour
         }
 
         Enabled = false;
-        GameManager.Instance.StartGame();
+        var game = GameManager.Instance;
+        if (!game.StartGame())
+        {
+            // Today's plays of a special level are used up; the tip says so on screen too.
+            Log.Warning("level " + game.CurLevel + " was not started: no plays of this special level are left today");
+        }
     }
 }
