@@ -86,6 +86,41 @@ public sealed class ObstacleFieldTests
     }
 
     [Fact]
+    public void A_pass_gives_back_the_coin_groups_it_leaves_behind_and_lists_only_those_in_play()
+    {
+        var play = PlayFixture.Match(level: 4, field: true);
+        var field = Field(play);
+        play.Anchor();
+        play.StepSeconds(3f);
+        foreach (var prop in field.PropList)
+        {
+            prop.Init(Prop.GoldId);
+        }
+
+        var given = new HashSet<SceneObject>();
+        for (var pass = 1; pass <= 4; pass++)
+        {
+            // Everything is left far behind, so every prop is placed again with a new group.
+            play.Boat.Transform.Position = new Vector3(0f, pass * 1000f, 0f);
+            var before = field.GoldsList.ToList();
+            field.AlterObstacleAndPropPos();
+
+            // A group laid in a corner of the square is already beyond the radius and goes straight back.
+            Assert.All(field.PropList, p => Assert.NotNull(p.Golds));
+            var inPlay = field.PropList.Select(p => p.Golds!).Where(g => g.ActiveInHierarchy).ToList();
+            Assert.NotEmpty(inPlay);
+            Assert.Equal(inPlay.OrderBy(g => g.GetHashCode()), field.GoldsList.OrderBy(g => g.GetHashCode()));
+            foreach (var old in before.Except(field.GoldsList))
+            {
+                Assert.False(old.ActiveInHierarchy);
+                given.Add(old);
+            }
+        }
+
+        Assert.NotEmpty(given);
+    }
+
+    [Fact]
     public void A_special_level_builds_nothing_and_parks_what_the_pass_moves()
     {
         var play = PlayFixture.Match(level: 4, field: true);

@@ -92,6 +92,9 @@ public sealed class ObstacleAndPropManager : Behaviour
         {
             mSpawnPropCount = level.spawnPropCount;
             mLevelPropDataList = level.mPropDataList;
+
+            // At most a group per prop in play and one each left behind by a pass (plus the tutorial's).
+            Golds.EnsureCapacity((2 * mSpawnPropCount) + 1);
         }
 
         if (mBuild != null)
@@ -263,7 +266,10 @@ public sealed class ObstacleAndPropManager : Behaviour
         return prop;
     }
 
-    /// <summary>The repositioning pass: what has drifted too far from the boat goes to a free spot around it.</summary>
+    /// <summary>
+    /// The repositioning pass: what has drifted too far from the boat goes to a free spot around it,
+    /// and coin groups left that far behind go back to the pool.
+    /// </summary>
     public void AlterObstacleAndPropPos()
     {
         var game = GameManager.Instance;
@@ -302,12 +308,15 @@ public sealed class ObstacleAndPropManager : Behaviour
             }
         }
 
+        // A group given back leaves the list; a prop that is handed it again adds it back.
         var pool = PoolManager.Instance;
-        foreach (var golds in Golds)
+        for (var i = Golds.Count - 1; i >= 0; i--)
         {
+            var golds = Golds[i];
             if (Obstacle.PlanarDistance(golds.Transform.Position, boatPos) > mPropMaxRadius)
             {
                 pool.ReturnGameObject(golds);
+                Golds.RemoveAt(i);
             }
         }
     }

@@ -20,6 +20,9 @@ public sealed class Prop : Behaviour
     public const string HintName = "Hint";
     public const int GoldsKinds = 5;
 
+    /// <summary>The coin group templates, "Golds1" to "Golds5", named once rather than on every hand-out.</summary>
+    private static readonly string[] GoldsNames = { "Golds1", "Golds2", "Golds3", "Golds4", "Golds5" };
+
     /// <summary>Draws the prop's icon.</summary>
     public SpriteRenderer? mSpRender;
 
@@ -84,8 +87,7 @@ public sealed class Prop : Behaviour
 
         if (Golds == null)
         {
-            var name = "Golds" + (Scene.Random.Range(0, GoldsKinds) + 1);
-            Golds = PoolManager.Instance.GetGameObject(name, ResourceType.Obj);
+            Golds = PoolManager.Instance.GetGameObject(GoldsNames[Scene.Random.Range(0, GoldsKinds)], ResourceType.Obj);
         }
 
         if (Golds == null)
