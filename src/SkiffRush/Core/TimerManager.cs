@@ -5,10 +5,14 @@ namespace SkiffRush.Core;
 /// <summary>Named countdown timers in game time, advanced every fixed step.</summary>
 public sealed class TimerManager : MonoSingleton<TimerManager>
 {
-    public readonly List<TimeCountDown> m_TimeCountDownList = new();
+    /// <summary>Timers made up front: the shield and the speed-up can run together, with room to spare.</summary>
+    public const int ReadyTimers = 4;
 
-    // Ended and removed timers are kept for reuse, so props picked up during a match cost no garbage.
-    private readonly Stack<TimeCountDown> mSpare = new();
+    public readonly List<TimeCountDown> m_TimeCountDownList = new(ReadyTimers);
+
+    // Ended and removed timers are kept for reuse, and a few are made before play, so props picked up
+    // during a match cost no garbage, not even the first time two of them run at once.
+    private readonly Stack<TimeCountDown> mSpare = MakeSpares();
 
     /// <summary>Starts, or re-arms in place, the timer <paramref name="sgin"/> to end <paramref name="time"/> seconds from now.</summary>
     public void AddTimeCountDown(string sgin, float time, Action? onfinish = null, Action<float>? onexecute = null)
@@ -75,6 +79,17 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
                 Recycle(i);
             }
         }
+    }
+
+    private static Stack<TimeCountDown> MakeSpares()
+    {
+        var spare = new Stack<TimeCountDown>(ReadyTimers);
+        for (var i = 0; i < ReadyTimers; i++)
+        {
+            spare.Push(new TimeCountDown());
+        }
+
+        return spare;
     }
 
     private void Recycle(int index)
