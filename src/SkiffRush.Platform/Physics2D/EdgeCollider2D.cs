@@ -40,6 +40,20 @@ public sealed class EdgeCollider2D : Collider2D
         return mPoints[index];
     }
 
+    /// <summary>Grows the point buffers to hold <paramref name="count"/> points, so lines up to that length are set without allocating.</summary>
+    public void ReservePoints(int count)
+    {
+        if (count <= mPoints.Length)
+        {
+            return;
+        }
+
+        var points = new Vector2[count];
+        mPoints.AsSpan(0, mPointCount).CopyTo(points);
+        mPoints = points;
+        mWorldPoints = new Vector2[count];
+    }
+
     /// <summary>Replaces the line with a copy of <paramref name="points"/>.</summary>
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {

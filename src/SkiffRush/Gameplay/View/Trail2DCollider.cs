@@ -44,8 +44,11 @@ public sealed class Trail2DCollider : Behaviour
 
         if (array.Length < count)
         {
+            // Sized for the longest trail at once, the collider's line too, so a trail that keeps
+            // getting longer does not grow the line a step at a time.
             array = new Vector3[mTrail.Capacity];
             array2 = new Vector2[mTrail.Capacity];
+            mCollider.ReservePoints(mTrail.Capacity);
         }
 
         mTrail.GetPoints(array);

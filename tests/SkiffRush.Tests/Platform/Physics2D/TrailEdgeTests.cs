@@ -89,4 +89,44 @@ public sealed class TrailEdgeTests
         Assert.Equal(points, edge.PointCount);
         Assert.Equal(touching ? 1 : 0, missileRecorder.Begins);
     }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(3, 3)]
+    [InlineData(5, 256)]
+    public void Room_reserved_for_a_longer_line_keeps_the_line_and_what_its_far_end_touches(int points, int reserved)
+    {
+        var scene = ContactFixture.CreateScene();
+        var trailObj = SceneObject.Create("InvincibleTrail");
+        trailObj.Transform.Position = new Vector3(5f, 5f, 0f);
+        var edge = trailObj.AddComponent<EdgeCollider2D>();
+        var line = new Vector2[points];
+        for (var i = 0; i < points; i++)
+        {
+            line[i] = new Vector2(i * 2f, 0f);
+        }
+
+        edge.SetPoints(line);
+        edge.ReservePoints(reserved);
+        var far = line[^1].X;
+        var (_, _, missileRecorder) = ContactFixture.Make(scene, "circle", 5f + far, 5.3f, 0f, "Missile");
+
+        ContactFixture.Step(scene);
+
+        Assert.Equal(line, edge.Points.ToArray());
+        Assert.Equal(1, missileRecorder.Begins);
+
+        // A line as long as the room is set in place and followed to its new end.
+        var longer = new Vector2[Math.Max(reserved, points)];
+        for (var i = 0; i < longer.Length; i++)
+        {
+            longer[i] = new Vector2(far - (i * 0.01f), 0f);
+        }
+
+        edge.SetPoints(longer);
+        ContactFixture.Step(scene);
+        Assert.Equal(longer.Length, edge.PointCount);
+        Assert.Equal(longer[^1], edge.GetPoint(longer.Length - 1));
+        Assert.Equal(0, missileRecorder.Ends);
+    }
 }
