@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiffRush.Composition;
 using SkiffRush.Core;
 using SkiffRush.Data;
@@ -19,6 +20,15 @@ public static class MatchBench
 {
     public const int MissilesInFlight = 60;
 
+    /// <summary>Gold pieces on the sea at once that the match is ready for (it sees about 80 at its busiest).</summary>
+    private const int LooseGold = 200;
+
+    /// <summary>The sound table's kind of effect clips (the other kind is music).</summary>
+    private const int EffectSoundType = 2;
+
+    // Compiled optimised from the start: the measuring loop itself then never runs as profiled,
+    // replaced-on-the-stack code, which now and then made a few kilobytes between two frames.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Run(int frames)
     {
         var store = new MemoryKeyValueStore();
@@ -91,7 +101,7 @@ public static class MatchBench
         Exercise(scene, missiles.Transform, "BubbleTrail", ResourceType.Effect, 60);
         Exercise(scene, missiles.Transform, "MissileExplosion", ResourceType.Effect, 100);
         Exercise(scene, game.Canvas?.Transform, Missile.HintName, ResourceType.UI, 100);
-        Preload(LevelManager.GoldName, ResourceType.Obj, 200);
+        Preload(LevelManager.GoldName, ResourceType.Obj, LooseGold);
         var sounds = SoundManager.Instance;
         for (var i = 0; i < 300; i++)
         {
@@ -100,7 +110,10 @@ public static class MatchBench
 
         scene.StepSeconds(3f);
         missiles.ReturnAllMissile();
+        var field = scene.FindComponent<ObstacleAndPropManager>();
+        LoadSea(scene, field, boat);
         GrowOnce(scene, missiles.Transform);
+        GrowSea(field, boat, level);
 
         // Warm up: pools, lists and caches grow to their working size and the JIT settles.
         var warmup = Math.Max(2000, frames / 2);
@@ -210,6 +223,98 @@ public static class MatchBench
             Hang(spare, info.mObj.Transform, 12);
         }
 
+        foreach (var obj in spare)
+        {
+            obj.Destroy();
+        }
+    }
+
+    /// <summary>
+    /// What a loading screen makes for the field once it is built: every effect clip, a flag and
+    /// fireworks for each island, a hint for each prop, the coin groups the props hand out (a group
+    /// per prop in play and one left behind, of each kind) with their coins, and the props' effects.
+    /// </summary>
+    private static void LoadSea(Scene scene, ObstacleAndPropManager? field, BoatController boat)
+    {
+        var sounds = SoundManager.Instance;
+        foreach (var data in SoundForm.mSoundDataList.Values)
+        {
+            if (data.type == EffectSoundType)
+            {
+                sounds.GetSoundClipById(data.id);
+            }
+        }
+
+        foreach (var data in PropForm.mPropDataList.Values)
+        {
+            if (!string.IsNullOrEmpty(data.useEffect))
+            {
+                Exercise(scene, boat.Transform, data.useEffect, ResourceType.Effect, 1);
+            }
+        }
+
+        if (field == null)
+        {
+            return;
+        }
+
+        var islands = 0;
+        foreach (var obstacle in field.ObstacleList)
+        {
+            if (obstacle.mObstacleType == ObstacleType.Island)
+            {
+                islands++;
+            }
+        }
+
+        var parent = field.Transform;
+        Exercise(scene, parent, Obstacle.QiziStartName, ResourceType.Effect, islands);
+        Exercise(scene, parent, Obstacle.QiziLoopName, ResourceType.Effect, islands);
+        Exercise(scene, parent, Obstacle.FireworkName, ResourceType.Effect, islands);
+        var props = field.PropList.Count;
+        Exercise(scene, GameManager.Instance.Canvas?.Transform, Prop.HintName, ResourceType.UI, props + 1);
+        for (var kind = 1; kind <= Prop.GoldsKinds; kind++)
+        {
+            Exercise(scene, parent, "Golds" + kind, ResourceType.Obj, (2 * props) + 1);
+        }
+
+        // The groups keep their coins when they go back; the sea still needs its loose gold.
+        var pool = PoolManager.Instance;
+        var held = 0;
+        if (pool.mObjectPoolInfos.TryGetValue(LevelManager.GoldName, out var gold))
+        {
+            foreach (var info in gold.mObjectInfos)
+            {
+                held += info.mIsUse ? 1 : 0;
+            }
+        }
+
+        Preload(LevelManager.GoldName, ResourceType.Obj, LooseGold + held);
+    }
+
+    /// <summary>
+    /// The child lists of the field's pieces grown once: an island holds its picture, its flags, its
+    /// fireworks and their sounds; the boat its effects and sounds; the level its dropped gold.
+    /// </summary>
+    private static void GrowSea(ObstacleAndPropManager? field, BoatController boat, LevelManager level)
+    {
+        var spare = new List<SceneObject>();
+        for (var i = 0; i < LooseGold; i++)
+        {
+            spare.Add(new SceneObject("Spare"));
+        }
+
+        if (field != null)
+        {
+            foreach (var obstacle in field.ObstacleList)
+            {
+                Hang(spare, obstacle.Transform, 12);
+            }
+        }
+
+        Hang(spare, boat.Transform, 12);
+        Hang(spare, level.Transform, LooseGold);
+        level.mObjList.EnsureCapacity(LooseGold);
         foreach (var obj in spare)
         {
             obj.Destroy();
