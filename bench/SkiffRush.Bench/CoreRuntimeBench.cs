@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiffRush.Core;
 using SkiffRush.Platform;
 
@@ -11,6 +12,9 @@ namespace SkiffRush.Bench;
 /// </summary>
 public static class CoreRuntimeBench
 {
+    // Compiled optimised from the start: the measuring loop itself then never runs as profiled,
+    // replaced-on-the-stack code, which now and then made a few kilobytes between two frames.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Run(int frames)
     {
         var scene = new Scene(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Seed = 7 });
