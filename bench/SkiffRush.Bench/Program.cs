@@ -60,6 +60,21 @@ public static class Program
             result |= BalanceBot.Run(levels);
         }
 
+        // A screenshot of a chosen moment played by the bot in the window: showcase swarm|laser LEVEL [SEED] PATH.
+        var at = chosen.IndexOf("showcase");
+        if (at >= 0)
+        {
+            var rest = chosen.Skip(at + 1).ToList();
+            if (rest.Count < 3 || !int.TryParse(rest[1], out var level))
+            {
+                Console.WriteLine("usage: showcase swarm|laser LEVEL [SEED] PATH");
+                return 2;
+            }
+
+            var seed = rest.Count > 3 && int.TryParse(rest[2], out var s) ? s : 1;
+            return Showcase.Run(rest[0], level, seed, rest[^1]);
+        }
+
         // The rendered benchmark needs a display; it runs when asked for by name.
         if (chosen.Contains("render"))
         {

@@ -21,6 +21,15 @@ public sealed class DesktopApp
         mOptions = options;
     }
 
+    /// <summary>
+    /// Drives a scripted run (a showcase or a tool): called before each frame with the scene;
+    /// returning true saves the screenshot asked for and ends the run.
+    /// </summary>
+    public Func<Scene, bool>? Director { get; init; }
+
+    /// <summary>The game's frame clock; real time when not set. A manual clock is advanced one frame per frame drawn.</summary>
+    public IFrameClock? Clock { get; init; }
+
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -73,7 +82,7 @@ public sealed class DesktopApp
         var scene = GameSceneFactory.Create(
             new SceneOptions
             {
-                Clock = new StopwatchClock(),
+                Clock = Clock ?? new StopwatchClock(),
                 DateClock = new SystemDateTimeClock(),
                 Seed = mOptions.Seed ?? (ulong)Environment.TickCount64,
                 Store = environment.Store,
@@ -110,6 +119,10 @@ public sealed class DesktopApp
                 }
 
                 input.Poll(scene.Input, box);
+                var directed = Director?.Invoke(scene) ?? false;
+
+                // A manual clock moves one frame per frame drawn, whatever the real time.
+                (Clock as ManualClock)?.Advance();
                 scene.RunFrame();
                 frames++;
 
@@ -127,7 +140,7 @@ public sealed class DesktopApp
                 // The UI canvases are drawn here, over the world, in their sort order.
                 UiDrawer.DrawCanvases(scene, box, textures, fonts);
 
-                var last = mOptions.Frames.HasValue && frames >= mOptions.Frames.Value;
+                var last = directed || (mOptions.Frames.HasValue && frames >= mOptions.Frames.Value);
                 if (last && mOptions.ScreenshotPath != null)
                 {
                     exitCode = SaveScreenshot(mOptions.ScreenshotPath);

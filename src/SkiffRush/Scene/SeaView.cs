@@ -57,6 +57,8 @@ public static class SeaView
         var renderer = sea.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = -100;
+        var tint = sea.AddComponent<SeaTileTint>();
+        tint.mSource = renderer;
         // Five by five tiles, so the view never reaches an edge between two jumps.
         for (var x = -2; x <= 2; x++)
         {
@@ -73,6 +75,7 @@ public static class SeaView
                 var r = tile.AddComponent<SpriteRenderer>();
                 r.Sprite = sprite;
                 r.SortingOrder = -100;
+                tint.mTiles.Add(r);
             }
         }
 

@@ -128,6 +128,7 @@ public sealed class CameraAndSeaTests
             Assert.Equal(CameraManager.InvincibleFieldOfView, camera.FieldOfView, 2);
             Assert.False(rig.mBg.Enabled);
             Assert.Equal(new Color(1f, 0f, 0f), sea.Color);
+            AssertTilesTinted(sea, new Color(1f, 0f, 0f));
 
             EventManager.Instance.SendListening(EventEnum.EndInvincibleEvent);
             Assert.False(camera.PostEffect.Enabled);
@@ -136,7 +137,17 @@ public sealed class CameraAndSeaTests
             play.StepSeconds(0.7f);
             Assert.Equal(CameraManager.NormalFieldOfView, camera.FieldOfView, 2);
             Assert.Equal(Color.White, sea.Color);
+            AssertTilesTinted(sea, Color.White);
         }
+    }
+
+    // The wider view shows the tiles round the middle picture: they take its tint.
+    private static void AssertTilesTinted(SpriteRenderer sea, Color expected)
+    {
+        var tiles = new List<SpriteRenderer>();
+        sea.Owner.GetComponentsInChildren(tiles);
+        Assert.Equal(25, tiles.Count);
+        Assert.All(tiles, tile => Assert.Equal(expected, tile.Color));
     }
 
     [Fact]

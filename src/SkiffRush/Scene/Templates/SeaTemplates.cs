@@ -36,7 +36,10 @@ public static class SeaTemplates
         return root;
     }
 
-    /// <summary>The red line of special levels: a row of beam pictures along x, kept under the boat like the sea.</summary>
+    /// <summary>
+    /// The red line of special levels: a row of beam pictures along x, kept under the boat like the sea.
+    /// It is only painted on the water, so it is drawn faint: the bar that kills must not have a twin.
+    /// </summary>
     public static SceneObject BuildLaserLine(Scene scene)
     {
         var root = new SceneObject("LaserLine");
@@ -48,7 +51,7 @@ public static class SeaTemplates
             var sprite = part.AddComponent<SpriteRenderer>();
             sprite.Sprite = picture;
             sprite.SortingOrder = -90;
-            sprite.Color = new Color(1f, 1f, 1f, 0.6f);
+            sprite.Color = new Color(1f, 1f, 1f, 0.2f);
             part.Transform.LocalPosition = new Vector3(i * sprite.Size.X, 0f, 0f);
         }
 
