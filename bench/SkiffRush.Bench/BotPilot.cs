@@ -39,7 +39,7 @@ public sealed class BotPilot
     private float mChosen = float.NaN;
     private float mRing = 6f;
     private int mBait = -1;
-    private CourseField? mCourse;
+    private CourseMap? mCourse;
     private int mCourseRocks = -1;
     private readonly List<(Vector2 Centre, float Radius)> mCourseRockList = new();
 
@@ -88,7 +88,7 @@ public sealed class BotPilot
                 mCourseRockList.Add((rock.Centre, rock.Radius));
             }
 
-            mCourse = new CourseField(start, goal, mCourseRockList, 3f);
+            mCourse = new CourseMap(start, goal, mCourseRockList, 3f);
         }
 
         var bestCost = float.MaxValue;

@@ -1,13 +1,14 @@
 using System.Numerics;
 
-namespace SkiffRush.Bench;
+namespace SkiffRush.Gameplay;
 
 /// <summary>
 /// How far a point of a special level's course is from the end point, going round the rocks and
 /// islands: a grid of one-unit cells filled outward from the end point, with every obstacle grown by
-/// the hull's half size so that the boat's centre may pass through every free cell.
+/// the hull's half size so that the boat's centre may pass through every free cell. The balancing bot
+/// steers by it, and the course checks use it to prove that every special course can be sailed.
 /// </summary>
-public sealed class CourseField
+public sealed class CourseMap
 {
     private const float Cell = 1f;
     private const float Margin = 20f;
@@ -19,7 +20,7 @@ public sealed class CourseField
     private readonly float[] mDistance;
     private readonly Vector2 mEnd;
 
-    public CourseField(Vector2 start, Vector2 end, IReadOnlyList<(Vector2 Centre, float Radius)> obstacles, float grow)
+    public CourseMap(Vector2 start, Vector2 end, IReadOnlyList<(Vector2 Centre, float Radius)> obstacles, float grow)
     {
         var minX = MathF.Min(start.X, end.X);
         var maxX = MathF.Max(start.X, end.X);
@@ -111,6 +112,51 @@ public sealed class CourseField
 
         var d = mDistance[(j * mWidth) + i];
         return float.IsPositiveInfinity(d) ? 500f + Vector2.Distance(p, mEnd) : d;
+    }
+
+    /// <summary>The shortest way from <paramref name="start"/> to the end point, cell by cell; empty when the end cannot be reached.</summary>
+    public List<Vector2> WayFrom(Vector2 start)
+    {
+        var way = new List<Vector2>();
+        var i = Column(start.X);
+        var j = Row(start.Y);
+        if (float.IsPositiveInfinity(mDistance[(j * mWidth) + i]))
+        {
+            return way;
+        }
+
+        way.Add(Point(i, j));
+        while (mDistance[(j * mWidth) + i] > 0f)
+        {
+            var bestI = i;
+            var bestJ = j;
+            var best = mDistance[(j * mWidth) + i];
+            for (var dj = -1; dj <= 1; dj++)
+            {
+                for (var di = -1; di <= 1; di++)
+                {
+                    var ni = i + di;
+                    var nj = j + dj;
+                    if (ni >= 0 && nj >= 0 && ni < mWidth && nj < mHeight && mDistance[(nj * mWidth) + ni] < best)
+                    {
+                        best = mDistance[(nj * mWidth) + ni];
+                        bestI = ni;
+                        bestJ = nj;
+                    }
+                }
+            }
+
+            if (bestI == i && bestJ == j)
+            {
+                break;
+            }
+
+            i = bestI;
+            j = bestJ;
+            way.Add(Point(i, j));
+        }
+
+        return way;
     }
 
     private int Column(float x) => Math.Clamp((int)MathF.Floor((x - mMinX) / Cell), 0, mWidth - 1);
