@@ -11,14 +11,18 @@ public sealed class SeaTileTint : Behaviour
     public SpriteRenderer? mSource;
     public readonly List<SpriteRenderer> mTiles = new();
 
+    private Color mCopied = Color.White;
+
     protected override void OnAfterFrame()
     {
-        if (mSource == null)
+        if (mSource == null || mSource.Color == mCopied)
         {
             return;
         }
 
+        // Only while the tint moves: most frames the sea keeps its colour.
         var color = mSource.Color;
+        mCopied = color;
         foreach (var tile in mTiles)
         {
             tile.Color = color;
