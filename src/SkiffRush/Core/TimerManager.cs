@@ -14,6 +14,12 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
     // during a match cost no garbage, not even the first time two of them run at once.
     private readonly Stack<TimeCountDown> mSpare = MakeSpares();
 
+    // The timer whose callbacks are running: removing it from inside them takes it off the list, but it
+    // is only reused once its update is over, so it still finishes as it would and no later timer is
+    // handed the object while it is in use.
+    private TimeCountDown? mUpdating;
+    private bool mUpdatingRemoved;
+
     /// <summary>Starts, or re-arms in place, the timer <paramref name="sgin"/> to end <paramref name="time"/> seconds from now.</summary>
     public void AddTimeCountDown(string sgin, float time, Action? onfinish = null, Action<float>? onexecute = null)
     {
@@ -59,13 +65,22 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
         var now = Time.GameTime;
         for (var i = m_TimeCountDownList.Count - 1; i >= 0; i--)
         {
+            var timer = m_TimeCountDownList[i];
+            mUpdating = timer;
+            mUpdatingRemoved = false;
             try
             {
-                m_TimeCountDownList[i].Update(now);
+                timer.Update(now);
             }
             catch (Exception e)
             {
-                Log.Exception(e, "timer " + (i < m_TimeCountDownList.Count ? m_TimeCountDownList[i].mSign : "?") + " failed");
+                Log.Exception(e, "timer " + timer.mSign + " failed");
+            }
+
+            mUpdating = null;
+            if (mUpdatingRemoved)
+            {
+                Release(timer);
             }
 
             // A callback removed entries: the rest wait for the next step.
@@ -96,6 +111,17 @@ public sealed class TimerManager : MonoSingleton<TimerManager>
     {
         var timer = m_TimeCountDownList[index];
         m_TimeCountDownList.RemoveAt(index);
+        if (ReferenceEquals(timer, mUpdating))
+        {
+            mUpdatingRemoved = true;
+            return;
+        }
+
+        Release(timer);
+    }
+
+    private void Release(TimeCountDown timer)
+    {
         timer.OnTimeCountDownFinish = null;
         timer.OnTimeCountDownExecute = null;
         mSpare.Push(timer);

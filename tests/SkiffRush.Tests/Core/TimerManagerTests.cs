@@ -217,4 +217,47 @@ public sealed class TimerManagerTests
 
         Assert.Equal(new[] { "finish-fuse" }, mJournal);
     }
+
+    [Fact]
+    public void A_timer_that_replaces_itself_from_its_execute_callback_gives_the_new_timer_its_full_time()
+    {
+        var start = mScene.Time.GameTime;
+        var newFinishedAt = -1f;
+        var replaced = false;
+        Timers.AddTimeCountDown("Wave", 0.1f, null, _ =>
+        {
+            if (replaced)
+            {
+                return;
+            }
+
+            replaced = true;
+            Timers.RemoveTimeCountDown("Wave");
+            Timers.AddTimeCountDown("Next", 10f, () => newFinishedAt = mScene.Time.GameTime);
+        });
+
+        mScene.StepSeconds(5f);
+        Assert.Equal(-1f, newFinishedAt);
+        var next = Assert.Single(Timers.m_TimeCountDownList);
+        Assert.Equal("Next", next.mSign);
+
+        mScene.StepSeconds(6f);
+        Assert.InRange(newFinishedAt - start, 10f - Slack, 10f + Slack);
+    }
+
+    [Fact]
+    public void A_timer_removed_by_its_own_execute_callback_on_its_last_step_still_finishes_once()
+    {
+        Timers.AddTimeCountDown("Shot", 0f, () => mJournal.Add("finish-shot"), left =>
+        {
+            mJournal.Add("execute-shot");
+            Timers.RemoveTimeCountDown("Shot");
+            Timers.AddTimeCountDown("Reload", 10f, () => mJournal.Add("finish-reload"));
+        });
+
+        mScene.StepSeconds(1f);
+
+        Assert.Equal(new[] { "execute-shot", "finish-shot" }, mJournal);
+        Assert.Equal("Reload", Assert.Single(Timers.m_TimeCountDownList).mSign);
+    }
 }
