@@ -15,6 +15,7 @@ public abstract class Behaviour : Component
     private static readonly Dictionary<(Type, string), Action<Behaviour>?> sInvokers = new();
 
     private List<Routine>? mRoutines;
+    private List<IDisposable>? mReleasedOnDestroy;
 
     protected FrameTime Time => Scene.Time;
 
@@ -91,6 +92,16 @@ public abstract class Behaviour : Component
 
     public bool IsAnyCallPending() => Scene.DelayedCalls.IsPending(this, null);
 
+    /// <summary>
+    /// Hands <paramref name="resource"/> to this behaviour: it is disposed when the behaviour is destroyed
+    /// (last taken, first released). Meant for registrations made at creation, such as bus handlers.
+    /// </summary>
+    protected void ReleaseOnDestroy(IDisposable resource)
+    {
+        ArgumentNullException.ThrowIfNull(resource);
+        (mReleasedOnDestroy ??= new List<IDisposable>()).Add(resource);
+    }
+
     internal void TrackRoutine(Routine routine) => (mRoutines ??= new List<Routine>()).Add(routine);
 
     internal void ForgetRoutine(Routine routine) => mRoutines?.Remove(routine);
@@ -103,11 +114,31 @@ public abstract class Behaviour : Component
         {
             Owner.Scene.DelayedCalls.Cancel(this, null);
         }
+
+        var owned = mReleasedOnDestroy;
+        if (owned == null)
+        {
+            return;
+        }
+
+        mReleasedOnDestroy = null;
+        for (var i = owned.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                owned[i].Dispose();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "releasing " + owned[i] + " of " + this + " failed");
+            }
+        }
     }
 
     internal override void ResetCopiedState()
     {
         mRoutines = null;
+        mReleasedOnDestroy = null;
     }
 
     private Action<Behaviour>? InvokerFor(string method)

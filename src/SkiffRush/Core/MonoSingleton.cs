@@ -6,7 +6,7 @@ namespace SkiffRush.Core;
 /// Base of a manager that lives on a scene object. The instance is found in the scene on first use
 /// (the first on an active object); when the scene has none, a bare object named after the type is made.
 /// </summary>
-public abstract class MonoSingleton<T> : Behaviour
+public abstract class MonoSingleton<T> : GameBehaviour
     where T : Behaviour, new()
 {
     private static T? m_Instance;

@@ -11,7 +11,7 @@ namespace SkiffRush.Gameplay;
 /// shows its trail and effect while invincible mode is on. Its model, wake and effects are pooled
 /// objects swapped by <see cref="Init"/>.
 /// </summary>
-public sealed class BoatController : Behaviour
+public sealed class BoatController : GameBehaviour
 {
     public const string ShieldTimer = "ShieldEffect";
     public const string SpeedUpTimer = "SpeedUpEffect";
@@ -50,13 +50,6 @@ public sealed class BoatController : Behaviour
     public BoatData? boatData;
     public bool ReLiveBool;
 
-    private Action<EventParams?>? mOnStartGame;
-    private Action<EventParams?>? mOnGameFinish;
-    private Action<EventParams?>? mOnHealthReduce;
-    private Action<EventParams?>? mOnReviveSucceed;
-    private Action<EventParams?>? mOnStartInvincible;
-    private Action<EventParams?>? mOnEndInvincible;
-    private Action<EventParams?>? mOnReturnToMainMenu;
     private Action? mOnShieldFinish;
     private Action? mOnSpeedUpFinish;
     private Action? mOnBlinkEnd;
@@ -238,21 +231,13 @@ public sealed class BoatController : Behaviour
             trail.SetActive(false);
         }
 
-        mOnStartGame = OnStartGameEvent;
-        mOnGameFinish = OnGameFinishEvent;
-        mOnHealthReduce = OnHealthReduceEvent;
-        mOnReviveSucceed = OnReviveSucceedEvent;
-        mOnStartInvincible = OnStartInvincibleEvent;
-        mOnEndInvincible = OnEndInvincibleEvent;
-        mOnReturnToMainMenu = OnReturnToMainMenuEvent;
-        var events = EventManager.Instance;
-        events.AddListening(EventEnum.StartGameEvent, mOnStartGame);
-        events.AddListening(EventEnum.GameFinishEvent, mOnGameFinish);
-        events.AddListening(EventEnum.HealthReduceEvent, mOnHealthReduce);
-        events.AddListening(EventEnum.ReviveSucceedEvent, mOnReviveSucceed);
-        events.AddListening(EventEnum.StartInvincibleEvent, mOnStartInvincible);
-        events.AddListening(EventEnum.EndInvincibleEvent, mOnEndInvincible);
-        events.AddListening(EventEnum.ReturnToMainMenuEvent, mOnReturnToMainMenu);
+        Listen(EventEnum.StartGameEvent, OnStartGameEvent);
+        Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        Listen(EventEnum.HealthReduceEvent, OnHealthReduceEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
+        Listen(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
+        Listen(EventEnum.EndInvincibleEvent, OnEndInvincibleEvent);
+        Listen(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
     }
 
     protected override void OnDestroyed()
@@ -261,15 +246,6 @@ public sealed class BoatController : Behaviour
         {
             boatController = null;
         }
-
-        var events = EventManager.Instance;
-        events.RemoveListening(EventEnum.StartGameEvent, mOnStartGame!);
-        events.RemoveListening(EventEnum.GameFinishEvent, mOnGameFinish!);
-        events.RemoveListening(EventEnum.HealthReduceEvent, mOnHealthReduce!);
-        events.RemoveListening(EventEnum.ReviveSucceedEvent, mOnReviveSucceed!);
-        events.RemoveListening(EventEnum.StartInvincibleEvent, mOnStartInvincible!);
-        events.RemoveListening(EventEnum.EndInvincibleEvent, mOnEndInvincible!);
-        events.RemoveListening(EventEnum.ReturnToMainMenuEvent, mOnReturnToMainMenu!);
     }
 
     protected override void OnFrame()

@@ -323,6 +323,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain, UIWindowType.Normal);
         SoundManager.Instance.PlayBGM(MenuMusicId, true);
 
+        // The game manager lives for the run: these registrations are never removed.
         var bus = EventManager.Instance;
         bus.AddListening(EventEnum.SelectBoatEvent, OnSelectBoatEvent);
         bus.AddListening(EventEnum.SelectInvincibleEffectEvent, OnSelectInvincibleEffectEvent);

@@ -90,22 +90,11 @@ public sealed class InputManager : MonoSingleton<InputManager>
 
     protected override void OnFirstFrame()
     {
-        var bus = EventManager.Instance;
-        bus.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.AddListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
-        bus.AddListening(EventEnum.TeachMod1OpenEvent, OnTeachMod1OpenEvent);
-        bus.AddListening(EventEnum.TeachSysUIInitEvent, OnTeachSysUIInitEvent);
-        bus.AddListening(EventEnum.TeachMode2EndEvent, OnTeachMode2EndEvent);
-    }
-
-    protected override void OnDestroyed()
-    {
-        var bus = EventManager.Instance;
-        bus.RemoveListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.RemoveListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
-        bus.RemoveListening(EventEnum.TeachMod1OpenEvent, OnTeachMod1OpenEvent);
-        bus.RemoveListening(EventEnum.TeachSysUIInitEvent, OnTeachSysUIInitEvent);
-        bus.RemoveListening(EventEnum.TeachMode2EndEvent, OnTeachMode2EndEvent);
+        Listen(EventEnum.StartGameEvent, OnStartGameEvent);
+        Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        Listen(EventEnum.TeachMod1OpenEvent, OnTeachMod1OpenEvent);
+        Listen(EventEnum.TeachSysUIInitEvent, OnTeachSysUIInitEvent);
+        Listen(EventEnum.TeachMode2EndEvent, OnTeachMode2EndEvent);
     }
 
     protected override void OnFixedStep()

@@ -4,7 +4,7 @@ using SkiffRush.Platform;
 namespace SkiffRush.Gameplay;
 
 /// <summary>Shows and hides the virtual stick on <see cref="EventEnum.ChangeVirtualRockerState"/>; input itself is the input manager's.</summary>
-public sealed class RockingBarController : Behaviour
+public sealed class RockingBarController : GameBehaviour
 {
     public const string MissingRockerMessage = "obj virtual rocker is null!!!";
 
@@ -14,10 +14,7 @@ public sealed class RockingBarController : Behaviour
     public void GetRockingBar(SceneObject? go) => RockingBar = go;
 
     protected override void OnCreated() =>
-        EventManager.Instance.AddListening(EventEnum.ChangeVirtualRockerState, OnChangeVirtualRockerState);
-
-    protected override void OnDestroyed() =>
-        EventManager.Instance.RemoveListening(EventEnum.ChangeVirtualRockerState, OnChangeVirtualRockerState);
+        Listen(EventEnum.ChangeVirtualRockerState, OnChangeVirtualRockerState);
 
     private void OnChangeVirtualRockerState(EventParams? param)
     {

@@ -9,7 +9,7 @@ namespace SkiffRush.Gameplay;
 /// The laser bar of a special level: it starts 50 units behind the boat and advances along its own
 /// up axis while a match runs; a lost life or a revive puts it back behind the boat.
 /// </summary>
-public sealed class LaserBar : Behaviour
+public sealed class LaserBar : GameBehaviour
 {
     public const float DefaultRate = 0.75f;
     public const float Behind = 50f;
@@ -45,14 +45,8 @@ public sealed class LaserBar : Behaviour
 
     protected override void OnFirstFrame()
     {
-        EventManager.Instance.AddListening(EventEnum.HealthReduceEvent, OnHealthReduceEvent);
-        EventManager.Instance.AddListening(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
-    }
-
-    protected override void OnDestroyed()
-    {
-        EventManager.Instance.RemoveListening(EventEnum.HealthReduceEvent, OnHealthReduceEvent);
-        EventManager.Instance.RemoveListening(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
+        Listen(EventEnum.HealthReduceEvent, OnHealthReduceEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
     }
 
     protected override void OnFrame()

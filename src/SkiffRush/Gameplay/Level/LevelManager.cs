@@ -286,22 +286,11 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     protected override void OnFirstFrame()
     {
-        var bus = EventManager.Instance;
-        bus.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.AddListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
-        bus.AddListening(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
-        bus.AddListening(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
-        bus.AddListening(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
-    }
-
-    protected override void OnDestroyed()
-    {
-        var bus = EventManager.Instance;
-        bus.RemoveListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.RemoveListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
-        bus.RemoveListening(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
-        bus.RemoveListening(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
-        bus.RemoveListening(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
+        Listen(EventEnum.StartGameEvent, OnStartGameEvent);
+        Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
+        Listen(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
+        Listen(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
     }
 
     private void OnStartGameEvent(EventParams? param)

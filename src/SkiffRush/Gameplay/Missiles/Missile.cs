@@ -13,7 +13,7 @@ namespace SkiffRush.Gameplay;
 /// and rocks, and blinks out when its life runs out. While it approaches from off-screen it holds an
 /// arrow on the HUD's edge.
 /// </summary>
-public sealed class Missile : Behaviour, IContactListener
+public sealed class Missile : GameBehaviour, IContactListener
 {
     /// <summary>Only destruction this close to the boat shows an explosion and counts.</summary>
     public const float ExplodeDistance = 50f;
@@ -71,7 +71,6 @@ public sealed class Missile : Behaviour, IContactListener
     public bool IsSend;
     public bool IsTeachMode1;
 
-    private Action<EventParams?>? mOnGameFinish;
     private Action? mOnBlinkEnd;
 
     // The lifetime: the game time at which the blink begins, counted by the missile's own frame.
@@ -274,8 +273,7 @@ public sealed class Missile : Behaviour, IContactListener
         mOnBlinkEnd = Destroy;
 
         // Kept while the missile waits in the pool, so even one taken this frame ends with the match.
-        mOnGameFinish = OnGameFinishEvent;
-        EventManager.Instance.AddListening(EventEnum.GameFinishEvent, mOnGameFinish);
+        Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
     }
 
     protected override void OnFirstFrame()
@@ -283,14 +281,6 @@ public sealed class Missile : Behaviour, IContactListener
         came = GameManager.Instance.SceneCamera?.mCamera;
         UIHalfWidth = 64f;
         UIHalfHeight = 64f;
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (mOnGameFinish != null)
-        {
-            EventManager.Instance.RemoveListening(EventEnum.GameFinishEvent, mOnGameFinish);
-        }
     }
 
     protected override void OnDeactivated()

@@ -29,11 +29,6 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
     private double mSwarmNextTime;
     private int mSwarmFrame;
 
-    private Action<EventParams?>? mOnStartGame;
-    private Action<EventParams?>? mOnReviveSucceed;
-    private Action<EventParams?>? mOnStartInvincible;
-    private Action<EventParams?>? mOnReturnToMainMenu;
-
     /// <summary>Missiles of the invincible swarm not yet released.</summary>
     public int SwarmLeft => mSwarmLeft;
 
@@ -166,27 +161,10 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
 
     protected override void OnFirstFrame()
     {
-        mOnStartGame = OnStartGameEvent;
-        mOnReviveSucceed = OnReviveSucceedEvent;
-        mOnStartInvincible = OnStartInvincibleEvent;
-        mOnReturnToMainMenu = OnReturnToMainMenuEvent;
-        var events = EventManager.Instance;
-        events.AddListening(EventEnum.StartGameEvent, mOnStartGame);
-        events.AddListening(EventEnum.ReviveSucceedEvent, mOnReviveSucceed);
-        events.AddListening(EventEnum.StartInvincibleEvent, mOnStartInvincible);
-        events.AddListening(EventEnum.ReturnToMainMenuEvent, mOnReturnToMainMenu);
-    }
-
-    protected override void OnDestroyed()
-    {
-        var events = EventManager.Instance;
-        if (mOnStartGame != null)
-        {
-            events.RemoveListening(EventEnum.StartGameEvent, mOnStartGame);
-            events.RemoveListening(EventEnum.ReviveSucceedEvent, mOnReviveSucceed!);
-            events.RemoveListening(EventEnum.StartInvincibleEvent, mOnStartInvincible!);
-            events.RemoveListening(EventEnum.ReturnToMainMenuEvent, mOnReturnToMainMenu!);
-        }
+        Listen(EventEnum.StartGameEvent, OnStartGameEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
+        Listen(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
+        Listen(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
     }
 
     protected override void OnFrame()

@@ -10,7 +10,7 @@ namespace SkiffRush.Gameplay;
 /// is built at the start of a normal level, and every 5 s whatever has drifted too far behind the boat
 /// is placed again at a free spot around it.
 /// </summary>
-public sealed class ObstacleAndPropManager : Behaviour
+public sealed class ObstacleAndPropManager : GameBehaviour
 {
     public const string PropName = "Prop";
     public const float RepositionInterval = 5f;
@@ -62,20 +62,10 @@ public sealed class ObstacleAndPropManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var bus = EventManager.Instance;
-        bus.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.AddListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
-        bus.AddListening(EventEnum.ReviveSucceedEvent, OnClearEvent);
-        bus.AddListening(EventEnum.ReturnToMainMenuEvent, OnClearEvent);
-    }
-
-    protected override void OnDestroyed()
-    {
-        var bus = EventManager.Instance;
-        bus.RemoveListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.RemoveListening(EventEnum.GameFinishEvent, OnGameFinishEvent);
-        bus.RemoveListening(EventEnum.ReviveSucceedEvent, OnClearEvent);
-        bus.RemoveListening(EventEnum.ReturnToMainMenuEvent, OnClearEvent);
+        Listen(EventEnum.StartGameEvent, OnStartGameEvent);
+        Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnClearEvent);
+        Listen(EventEnum.ReturnToMainMenuEvent, OnClearEvent);
     }
 
     private void OnStartGameEvent(EventParams? param)

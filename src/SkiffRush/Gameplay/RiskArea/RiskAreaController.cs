@@ -27,12 +27,6 @@ public sealed class RiskAreaController : MonoSingleton<RiskAreaController>
     public bool mIsInvincibleActive;
     public float mCurInvincibleTime;
 
-    private Action<EventParams?>? mOnStartGame;
-    private Action<EventParams?>? mOnGameFinish;
-    private Action<EventParams?>? mOnHealthReduce;
-    private Action<EventParams?>? mOnReviveSucceed;
-    private Action<EventParams?>? mOnReturnToMainMenu;
-
     /// <summary>A missile entered the ring; not counted during invincible mode.</summary>
     public void AddRiskAreaMissile()
     {
@@ -106,32 +100,11 @@ public sealed class RiskAreaController : MonoSingleton<RiskAreaController>
             mRiskAreaColor = new Color(c.R, c.G, c.B, mRiskAreaColor.A);
         }
 
-        mOnStartGame = OnResetEvent;
-        mOnGameFinish = OnGameFinishEvent;
-        mOnHealthReduce = OnHealthReduceEvent;
-        mOnReviveSucceed = OnResetEvent;
-        mOnReturnToMainMenu = OnResetEvent;
-        var events = EventManager.Instance;
-        events.AddListening(EventEnum.StartGameEvent, mOnStartGame);
-        events.AddListening(EventEnum.GameFinishEvent, mOnGameFinish);
-        events.AddListening(EventEnum.HealthReduceEvent, mOnHealthReduce);
-        events.AddListening(EventEnum.ReviveSucceedEvent, mOnReviveSucceed);
-        events.AddListening(EventEnum.ReturnToMainMenuEvent, mOnReturnToMainMenu);
-    }
-
-    protected override void OnDestroyed()
-    {
-        if (mOnStartGame == null)
-        {
-            return;
-        }
-
-        var events = EventManager.Instance;
-        events.RemoveListening(EventEnum.StartGameEvent, mOnStartGame);
-        events.RemoveListening(EventEnum.GameFinishEvent, mOnGameFinish!);
-        events.RemoveListening(EventEnum.HealthReduceEvent, mOnHealthReduce!);
-        events.RemoveListening(EventEnum.ReviveSucceedEvent, mOnReviveSucceed!);
-        events.RemoveListening(EventEnum.ReturnToMainMenuEvent, mOnReturnToMainMenu!);
+        Listen(EventEnum.StartGameEvent, OnResetEvent);
+        Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
+        Listen(EventEnum.HealthReduceEvent, OnHealthReduceEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnResetEvent);
+        Listen(EventEnum.ReturnToMainMenuEvent, OnResetEvent);
     }
 
     protected override void OnFrame()

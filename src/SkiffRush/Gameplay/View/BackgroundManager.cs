@@ -10,7 +10,7 @@ namespace SkiffRush.Gameplay;
 /// jumps under it), scatters the clouds around the boat and recycles those left behind, tints the sea
 /// while the boat is invincible and shows the laser line of special levels.
 /// </summary>
-public sealed class BackgroundManager : Behaviour
+public sealed class BackgroundManager : GameBehaviour
 {
     public const string LaserLinePath = "Prefabs/Obj/LaserLine";
     public const int CloudCount = 20;
@@ -197,23 +197,12 @@ public sealed class BackgroundManager : Behaviour
 
     protected override void OnFirstFrame()
     {
-        var bus = EventManager.Instance;
-        bus.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.AddListening(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
-        bus.AddListening(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
-        bus.AddListening(EventEnum.EndInvincibleEvent, OnEndInvincibleEvent);
-        bus.AddListening(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
+        Listen(EventEnum.StartGameEvent, OnStartGameEvent);
+        Listen(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
+        Listen(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
+        Listen(EventEnum.EndInvincibleEvent, OnEndInvincibleEvent);
+        Listen(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
         StartRoutine(CreateCloud());
-    }
-
-    protected override void OnDestroyed()
-    {
-        var bus = EventManager.Instance;
-        bus.RemoveListening(EventEnum.StartGameEvent, OnStartGameEvent);
-        bus.RemoveListening(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);
-        bus.RemoveListening(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
-        bus.RemoveListening(EventEnum.EndInvincibleEvent, OnEndInvincibleEvent);
-        bus.RemoveListening(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
     }
 
     protected override void OnAfterFrame()

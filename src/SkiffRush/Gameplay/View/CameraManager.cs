@@ -82,6 +82,7 @@ public sealed class CameraManager : Behaviour
             CallLater(nameof(DelayPostProcessingEnabled), 0.1f);
         }
 
+        // The camera lives for the run: these registrations are never removed.
         var bus = EventManager.Instance;
         bus.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
         bus.AddListening(EventEnum.GameFinishEvent, OnGameFinishEvent);

@@ -11,6 +11,7 @@ public sealed class TrailClear : Behaviour
     protected override void OnFirstFrame()
     {
         mTrail = Owner.GetComponent<TrailRenderer>();
+        // Trails live for the run (pooled, never destroyed): the registration is kept.
         EventManager.Instance.AddListening(EventEnum.StartGameEvent, OnStartGameEvent);
     }
 
