@@ -36,10 +36,6 @@ public static class MatchBench
         store.SetInt("Teach3", 1);
         var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Seed = 3, Store = store });
         GameComposition.Build(scene);
-        if (scene.FindComponent<BoatController>() == null)
-        {
-            GameManager.Instance.mBoatContro = BoatComposition.Build(scene);
-        }
 
         // A real match destroys far fewer missiles: the gold they drop and the boat leaves behind
         // stays in the sea until the match ends, which here would pile up without end. So a piece

@@ -67,6 +67,9 @@ public sealed class Scene
 
     public IFrameClock Clock => mClock;
 
+    /// <summary>The frame rate the game asks its host to hold (0: as fast as the host can).</summary>
+    public int TargetFrameRate { get; set; }
+
     internal RoutineRunner Routines { get; }
 
     internal DelayedCallRunner DelayedCalls { get; }

@@ -15,6 +15,9 @@ public sealed class SoundManager : MonoSingleton<SoundManager>
     public const string SoundFolder = "Sounds/";
     public const string SoundEffectName = "SoundEffect";
 
+    /// <summary>The music of the menus.</summary>
+    public const int MenuMusicId = 1;
+
     /// <summary>The boat's explosion, fetched at start so the first one does not stall.</summary>
     public const int PreloadSoundId = 201;
 

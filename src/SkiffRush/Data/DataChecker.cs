@@ -28,9 +28,6 @@ public static class DataChecker
     public const string SoundFolder = "Sounds/";
     public const string MusicFolder = "BGMs/";
 
-    /// <summary>The music of the menus.</summary>
-    public const int MenuMusicId = 1;
-
     /// <summary>
     /// The object templates the special-level layouts may place ("Prefabs/Obj/" + name): the islands
     /// and rocks the gameplay registers. Callers that know the registered templates pass those instead.

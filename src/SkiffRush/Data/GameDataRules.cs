@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SkiffRush.Core;
 
 namespace SkiffRush.Data;
 
@@ -40,7 +41,7 @@ internal sealed class GameDataRules
     private readonly CheckedTable<SoundData> mSounds;
     private readonly CheckedTable<PromptInformationData> mPrompts;
     private readonly CheckedTable<PayData> mPays;
-    private readonly HashSet<int> mMusicIds = new() { DataChecker.MenuMusicId };
+    private readonly HashSet<int> mMusicIds = new() { SoundManager.MenuMusicId };
 
     public GameDataRules(DataCheckRun run, IReadOnlySet<string> templates)
     {

@@ -4,8 +4,7 @@ using SkiffRush.Platform;
 namespace SkiffRush.Composition;
 
 /// <summary>
-/// The view the game is seen through: the camera rig over the sea tile, the clouds above it, and a
-/// boat cruising under them.
+/// The view the game is seen through: the camera rig over the sea and the sea tiles under it.
 ///
 /// World scale: the tables speak of a big sea (boats sail 16 to 25 units a second, obstacles keep
 /// 30 units apart, clouds drift 40 to 200 units from the boat), so the camera hangs
@@ -19,17 +18,6 @@ public static class SeaView
     public const float CameraHeight = 80f;
     public const float WorldSpriteScale = 5f;
     public const float SeaTile = 10.24f;
-
-    /// <summary>Builds the camera rig, the sea, the clouds and a cruising boat: the idle view.</summary>
-    public static Camera BuildIdleView(Scene scene)
-    {
-        var camera = BuildCameraRig(scene);
-        var rig = camera.Transform.Parent!;
-        var boat = CruisingBoat.Build(scene, rig);
-        BuildSea(scene, boat.Transform);
-        BuildClouds(scene, 14, boat.Transform);
-        return camera;
-    }
 
     public static Camera BuildCameraRig(Scene scene)
     {
@@ -82,26 +70,5 @@ public static class SeaView
         sea.AddComponent<SeaFollower>().mTarget = follow;
         scene.Add(sea);
         return renderer;
-    }
-
-    public static void BuildClouds(Scene scene, int count, Transform? follow)
-    {
-        var one = scene.Assets.Load<Sprite>("Textures/Bg/Cloud1");
-        var two = scene.Assets.Load<Sprite>("Textures/Bg/Cloud2");
-        for (var i = 0; i < count; i++)
-        {
-            var cloud = new SceneObject("Cloud" + (i % 2 == 0 ? 1 : 2));
-            var r = cloud.AddComponent<SpriteRenderer>();
-            r.Sprite = i % 2 == 0 ? one : two;
-            r.Color = new Color(1f, 1f, 1f, 0.85f);
-            r.FlipX = scene.Random.Range(0, 100) > 50;
-            var angle = scene.Random.Range(0f, MathF.Tau);
-            var distance = scene.Random.Range(8f, 70f);
-            cloud.Transform.Position = new Vector3(MathF.Cos(angle) * distance, MathF.Sin(angle) * distance, -10f);
-            var scale = scene.Random.Range(4f, 7f);
-            cloud.Transform.LocalScale = new Vector3(scale, scale, 1f);
-            cloud.AddComponent<CloudDrift>().mTarget = follow;
-            scene.Add(cloud);
-        }
     }
 }

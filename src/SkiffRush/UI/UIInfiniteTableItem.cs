@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiffRush.Core;
 using SkiffRush.Platform;
 
 namespace SkiffRush.UI;
@@ -6,8 +7,6 @@ namespace SkiffRush.UI;
 /// <summary>One item of a recycling list: its object, its creation index and the data index it shows.</summary>
 public sealed class UIInfiniteTableItem
 {
-    public static readonly Vector3 HiddenPosition = new(10000f, 10000f, 10000f);
-
     public SceneObject? mObj;
     public int mChildIndex;
     public int mDataIndex;
@@ -26,7 +25,7 @@ public sealed class UIInfiniteTableItem
     {
         if (mObj != null)
         {
-            mObj.Transform.LocalPosition = HiddenPosition;
+            mObj.Transform.LocalPosition = PoolManager.ParkingPosition;
         }
     }
 }

@@ -260,7 +260,7 @@ public sealed class BoatControllerTests
         Assert.False(gold.ActiveInHierarchy);
         Assert.Equal(diamonds + 1, LocalData.Instance.Diamond);
         Assert.False(diamond.ActiveInHierarchy);
-        Assert.Equal(BoatTrigger.OutOfPlay, prop.Transform.Position);
+        Assert.Equal(PoolManager.ParkingPosition, prop.Transform.Position);
         Assert.True(play.Boat.mIsShieldActive);
         Assert.Equal(play.BoatPosition, bare.Transform.Position);
 

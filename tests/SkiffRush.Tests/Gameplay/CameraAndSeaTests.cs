@@ -109,6 +109,25 @@ public sealed class CameraAndSeaTests
         Assert.Equal(CameraManager.NormalFieldOfView, camera.FieldOfView);
     }
 
+    // Only the death shake runs in real time: with the game stopped, the invincible shake waits.
+    [Theory]
+    [InlineData(EventEnum.GameFinishEvent, false)]
+    [InlineData(EventEnum.StartInvincibleEvent, true)]
+    public void With_the_game_stopped_only_the_death_shake_runs_out(EventEnum shakeBy, bool stillShaking)
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        play.Anchor();
+        var camera = play.Game.SceneCamera!.mCamera!;
+        play.Game.mGameState = GameState.GameFail;
+        play.Scene.Time.TimeScale = 0f;
+
+        EventManager.Instance.SendListening(shakeBy, shakeBy == EventEnum.GameFinishEvent ? Tools.mEventParams : null);
+        play.Scene.StepSeconds(1.5f);
+
+        Assert.Equal(stillShaking, Tweens.IsTweening(camera.Transform));
+    }
+
     [Fact]
     public void Invincible_mode_widens_the_view_flashes_and_blooms_each_time_it_starts()
     {

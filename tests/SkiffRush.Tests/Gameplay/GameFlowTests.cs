@@ -15,6 +15,15 @@ public sealed class GameFlowTests
     private const int SpecialLevel = 7;
 
     [Fact]
+    public void The_game_asks_its_host_for_thirty_frames_a_second()
+    {
+        var f = FlowFixture.Build();
+        f.Scene.StepFrames(1);
+
+        Assert.Equal(30, f.Scene.TargetFrameRate);
+    }
+
+    [Fact]
     public void Starting_an_ordinary_level_runs_the_match_and_shows_the_hud()
     {
         var f = FlowFixture.Build();

@@ -43,14 +43,7 @@ public sealed class PlayFixture
             stored?.Invoke(store);
         });
 
-        // The boat joins through the game's composition; build it here only while that hook is open.
         var scene = flow.Scene;
-        if (scene.FindComponent<BoatController>() == null)
-        {
-            var boat = BoatComposition.Build(scene);
-            GameManager.Instance.mBoatContro = boat;
-        }
-
         var play = new PlayFixture(flow);
         scene.StepFrames(1);
         return play;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Platform;
@@ -15,7 +14,6 @@ public sealed class BoatTrigger : Behaviour, IContactListener
     public const int DiamondSoundId = 50;
 
     /// <summary>Where a picked-up prop goes: out of play, for its owner to place again.</summary>
-    public static readonly Vector3 OutOfPlay = new(10000f, 10000f, 10000f);
 
     /// <summary>The model's picture, whose colour blinks when the boat loses a life.</summary>
     public SpriteRenderer? mMaterial;
@@ -45,7 +43,7 @@ public sealed class BoatTrigger : Behaviour, IContactListener
                     var prop = obj.GetComponent<Prop>();
                     if (prop != null)
                     {
-                        prop.Transform.Position = OutOfPlay;
+                        prop.Transform.Position = PoolManager.ParkingPosition;
                         BoatController.boatController?.AddProp(prop.mId);
                         LevelManager.Instance.SetTasData(TasCondition.UseProp, prop.mId);
                     }

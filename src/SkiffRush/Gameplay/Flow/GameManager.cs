@@ -14,7 +14,6 @@ namespace SkiffRush.Gameplay;
 public sealed class GameManager : MonoSingleton<GameManager>
 {
     public const int TargetFrameRate = 30;
-    public const int MenuMusicId = 1;
     public const long DeathVibrationMilliseconds = 500;
 
     /// <summary>Revive offers a match makes at most.</summary>
@@ -286,6 +285,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     protected override void OnCreated()
     {
+        Scene.TargetFrameRate = TargetFrameRate;
         FormManager.Instance.ReadAllForm();
 
         // The stored switch is 1 for muted; anything else is rewritten as 0.
@@ -321,7 +321,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         mBoatContro?.Init();
         InitInvincibleEffect();
         UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain, UIWindowType.Normal);
-        SoundManager.Instance.PlayBGM(MenuMusicId, true);
+        SoundManager.Instance.PlayBGM(SoundManager.MenuMusicId, true);
 
         // The game manager lives for the run: these registrations are never removed.
         var bus = EventManager.Instance;

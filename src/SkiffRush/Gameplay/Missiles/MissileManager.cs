@@ -17,6 +17,12 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
     /// <summary>Seconds between two missiles of the invincible swarm.</summary>
     public const float SwarmSpacing = 0.02f;
 
+    /// <summary>
+    /// The wave clock's start while a tutorial missile is out: so far below the interval that no wave
+    /// leaves during the tutorial (about 28 hours of play).
+    /// </summary>
+    public const float TutorialWaveDelay = -99999f;
+
     public float mInterval = 2f;
     public List<Missile> mMissileList = new();
     public LevelData? levelData;
@@ -247,14 +253,14 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
         var store = Scene.Store;
         if (game.CurLevel == 1 && store.GetInt("Teach1", 0) == 0)
         {
-            time = -99999f;
+            time = TutorialWaveDelay;
             CreateTeachMissile(1)?.Teach1();
             return;
         }
 
         if (game.CurLevel == 2 && store.GetInt("Teach2", 0) == 1)
         {
-            time = -99999f;
+            time = TutorialWaveDelay;
             CreateTeachMissile(14);
             return;
         }

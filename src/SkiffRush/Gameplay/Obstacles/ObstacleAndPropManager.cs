@@ -26,8 +26,7 @@ public sealed class ObstacleAndPropManager : GameBehaviour
     public const int MaxNearBoatAttempts = 32;
 
     public static readonly Vector3 FarAway = new(100000f, 100000f, 100000f);
-    public static readonly Vector3 Parked = new(10000f, 10000f, 10000f);
-    public static readonly Vector3 SpecialLevelSpot = new(10000f, 10000f, 0f);
+    public static readonly Vector3 SpecialLevelSpot = PoolManager.ParkingPosition with { Z = 0f };
 
     /// <summary>Least distance between a new obstacle spot and every obstacle; overwritten from the level table.</summary>
     public float mObstacleSpacing = 30f;
@@ -180,7 +179,7 @@ public sealed class ObstacleAndPropManager : GameBehaviour
         {
             foreach (var obstacle in mObstacleList)
             {
-                obstacle.Transform.LocalPosition = Parked;
+                obstacle.Transform.LocalPosition = PoolManager.ParkingPosition;
             }
         }
         else
@@ -191,7 +190,7 @@ public sealed class ObstacleAndPropManager : GameBehaviour
                 var obstacle = obj?.GetComponent<Obstacle>();
                 if (obstacle != null)
                 {
-                    obstacle.Transform.LocalPosition = Parked;
+                    obstacle.Transform.LocalPosition = PoolManager.ParkingPosition;
                     obstacle.mIsVisible = false;
                     obstacle.mFirstVisible = false;
                     mObstacleList.Add(obstacle);
@@ -206,7 +205,7 @@ public sealed class ObstacleAndPropManager : GameBehaviour
             var prop = GetRandomProp();
             if (prop != null)
             {
-                prop.Transform.LocalPosition = Parked;
+                prop.Transform.LocalPosition = PoolManager.ParkingPosition;
                 mPropList.Add(prop);
             }
 

@@ -121,14 +121,14 @@ public sealed class CameraManager : Behaviour
     {
         if (GameManager.Instance.mGameState == GameState.GameFail)
         {
-            Shake(0.5f, fadeOut: false);
+            Shake(0.5f, fadeOut: false, realTime: true);
         }
     }
 
     private void OnStartInvincibleEvent(EventParams? param)
     {
         SetFov(InvincibleFieldOfView);
-        Shake(2f, fadeOut: true);
+        Shake(2f, fadeOut: true, realTime: false);
         if (mBg != null)
         {
             mFlash.Kill();
@@ -177,7 +177,8 @@ public sealed class CameraManager : Behaviour
     }
 
     // The camera's own offset under the rig is shaken, so following the boat does not undo the shake.
-    private void Shake(float strength, bool fadeOut)
+    // Only the death shake ignores the time scale.
+    private void Shake(float strength, bool fadeOut, bool realTime)
     {
         if (mCamera == null)
         {
@@ -185,6 +186,6 @@ public sealed class CameraManager : Behaviour
         }
 
         mShake.Complete();
-        mShake = Tweens.ShakePosition(mCamera.Transform, 1f, strength, 10, 90f, false, fadeOut).SetRealTime();
+        mShake = Tweens.ShakePosition(mCamera.Transform, 1f, strength, 10, 90f, false, fadeOut).SetRealTime(realTime);
     }
 }
