@@ -58,9 +58,13 @@ public sealed class Missile : GameBehaviour, IContactListener
     /// <summary>Edge-arrow icons, indexed by missile id − 1.</summary>
     public List<Sprite?> Missiles = new();
 
-    public SceneObject? HintGameObject;
-    public bool isON = true;
-    public Image? HintSprite;
+    /// <summary>The edge arrow on the HUD while one is out.</summary>
+    public SceneObject? HintGameObject => mEdgeHint?.mHint;
+
+    /// <summary>True while no edge arrow is out.</summary>
+    public bool isON => mEdgeHint?.IsFree ?? true;
+
+    public Image? HintSprite => mEdgeHint?.mIcon;
     public Camera? came;
     public float UIHalfWidth = 64f;
     public float UIHalfHeight = 64f;
@@ -72,6 +76,7 @@ public sealed class Missile : GameBehaviour, IContactListener
     public bool IsTeachMode1;
 
     private Action? mOnBlinkEnd;
+    private EdgeHint? mEdgeHint;
 
     // The lifetime: the game time at which the blink begins, counted by the missile's own frame.
     private double mLifeEnd;
@@ -271,6 +276,7 @@ public sealed class Missile : GameBehaviour, IContactListener
         Screenwidth = Scene.Screen.Width;
         Screenheight = Scene.Screen.Height;
         mOnBlinkEnd = Destroy;
+        mEdgeHint = Owner.GetComponent<EdgeHint>() ?? Owner.AddComponent<EdgeHint>();
 
         // Kept while the missile waits in the pool, so even one taken this frame ends with the match.
         Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
@@ -287,7 +293,6 @@ public sealed class Missile : GameBehaviour, IContactListener
     {
         ReturnHint();
         CloseTeach1();
-        isON = true;
         IsRotate = false;
         IsLook = false;
         IsSend = false;
@@ -443,7 +448,7 @@ public sealed class Missile : GameBehaviour, IContactListener
             TakeHint();
         }
 
-        if (HintGameObject != null)
+        if (!isON)
         {
             PlaceHint();
         }
@@ -451,63 +456,14 @@ public sealed class Missile : GameBehaviour, IContactListener
 
     private void TakeHint()
     {
-        var canvas = GameManager.Instance.Canvas;
-        var hint = PoolManager.Instance.GetGameObject(HintName, canvas?.Transform, ResourceType.UI);
-        if (hint == null)
-        {
-            return;
-        }
-
-        HintGameObject = hint;
-        isON = false;
-        var t = hint.Transform;
-        HintSprite = t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Image>() : null;
-        if (HintSprite != null && mId >= 1 && mId <= Missiles.Count)
-        {
-            HintSprite.Sprite = Missiles[mId - 1];
-        }
+        var icon = mId >= 1 && mId <= Missiles.Count ? Missiles[mId - 1] : null;
+        mEdgeHint?.Take(HintName, icon);
     }
 
-    private void PlaceHint()
-    {
-        var hint = HintGameObject!.Transform;
-        if (came != null && mTarget != null)
-        {
-            var missile = came.WorldToViewportPoint(Transform.Position);
-            var boat = came.WorldToViewportPoint(mTarget.Position);
-            var screen = Scene.Screen;
-            var place = EdgeHintPlacement.Place(
-                missile.X - boat.X,
-                missile.Y - boat.Y,
-                screen.Width,
-                screen.Height,
-                Screenwidth,
-                Screenheight,
-                UIHalfWidth,
-                UIHalfHeight,
-                out var angle,
-                out _);
-            hint.LocalPosition = new Vector3(place.X, place.Y, 0f);
-            hint.LocalRotation = Rotation.FromHeading(angle);
-        }
+    private void PlaceHint() =>
+        mEdgeHint?.Place(mTarget != null ? came : null, Transform.Position, mTarget?.Position ?? default, Screenwidth, Screenheight, UIHalfWidth, UIHalfHeight, turnOnAxis: true);
 
-        if (HintSprite != null)
-        {
-            HintSprite.Transform.WorldRotation = Quaternion.Identity;
-        }
-    }
-
-    private void ReturnHint()
-    {
-        if (HintGameObject != null)
-        {
-            PoolManager.Instance.ReturnGameObject(HintGameObject);
-            HintGameObject = null;
-            HintSprite = null;
-        }
-
-        isON = true;
-    }
+    private void ReturnHint() => mEdgeHint?.Return();
 
     /// <summary>The end of the missile's life: it blinks out, still flying, and is then destroyed.</summary>
     private void BeginBlink()

@@ -41,8 +41,10 @@ public sealed class Prop : Behaviour
     public float Screenheight;
     public float Screenwidth;
 
-    public Image? HintSprite;
-    public SceneObject? HintGameObject;
+    /// <summary>The hint on the HUD while one is out.</summary>
+    public Image? HintSprite => mEdgeHint?.mIcon;
+
+    public SceneObject? HintGameObject => mEdgeHint?.mHint;
 
     /// <summary>The coin group of a gold prop, or none.</summary>
     public SceneObject? Golds;
@@ -50,9 +52,11 @@ public sealed class Prop : Behaviour
     public Camera? came;
 
     /// <summary>True while no hint is out.</summary>
-    public bool isON = true;
+    public bool isON => mEdgeHint?.IsFree ?? true;
 
     public BoatData? boatData;
+
+    private EdgeHint? mEdgeHint;
 
     /// <summary>Makes this pooled prop prop <paramref name="id"/>: its icon and the tag the boat's contacts go by.</summary>
     public void Init(int id)
@@ -105,6 +109,7 @@ public sealed class Prop : Behaviour
         var screen = Scene.Screen;
         Screenheight = screen.Height;
         Screenwidth = screen.Width;
+        mEdgeHint = Owner.GetComponent<EdgeHint>() ?? Owner.AddComponent<EdgeHint>();
     }
 
     protected override void OnFirstFrame()
@@ -140,7 +145,7 @@ public sealed class Prop : Behaviour
             TakeHint();
         }
 
-        if (HintGameObject != null)
+        if (!isON)
         {
             PlaceHint(boat.Transform.Position);
         }
@@ -149,79 +154,27 @@ public sealed class Prop : Behaviour
     protected override void OnDeactivated()
     {
         ReturnHint();
-        HintGameObject = null;
         Golds = null;
-        isON = true;
     }
 
-    private void ReturnHint()
-    {
-        if (!isON && HintGameObject != null)
-        {
-            PoolManager.Instance.ReturnGameObject(HintGameObject);
-        }
-
-        HintGameObject = null;
-        HintSprite = null;
-        isON = true;
-    }
+    private void ReturnHint() => mEdgeHint?.Return();
 
     private void TakeHint()
     {
-        isON = false;
-        var canvas = GameManager.Instance.Canvas;
-        var hint = PoolManager.Instance.GetGameObject(HintName, canvas?.Transform, ResourceType.UI);
-        HintGameObject = hint;
-        if (hint == null)
+        var icon = mId switch
         {
-            return;
-        }
-
-        var t = hint.Transform;
-        HintSprite = t.ChildCount > 0 ? t.GetChild(0).Owner.GetComponent<Image>() : null;
-        if (HintSprite != null)
-        {
-            HintSprite.Sprite = mId switch
-            {
-                1 => Dun,
-                2 => SpeedUp,
-                3 => Health,
-                GoldId => Gold,
-                _ => Diamond,
-            };
-        }
+            1 => Dun,
+            2 => SpeedUp,
+            3 => Health,
+            GoldId => Gold,
+            _ => Diamond,
+        };
+        mEdgeHint?.Take(HintName, icon);
     }
 
     private void PlaceHint(Vector3 boatPosition)
     {
-        var hint = HintGameObject!.Transform;
         came ??= GameManager.Instance.SceneCamera?.mCamera;
-        if (came != null)
-        {
-            var prop = came.WorldToViewportPoint(Transform.Position);
-            var boat = came.WorldToViewportPoint(boatPosition);
-            var screen = Scene.Screen;
-            var place = EdgeHintPlacement.Place(
-                prop.X - boat.X,
-                prop.Y - boat.Y,
-                screen.Width,
-                screen.Height,
-                Screenwidth,
-                Screenheight,
-                UIHalfWidth,
-                UIHalfHeight,
-                out var angle,
-                out var onAxis);
-            hint.LocalPosition = new Vector3(place.X, place.Y, 0f);
-            if (!onAxis)
-            {
-                hint.LocalRotation = Rotation.FromHeading(angle);
-            }
-        }
-
-        if (HintSprite != null)
-        {
-            HintSprite.Transform.WorldRotation = Quaternion.Identity;
-        }
+        mEdgeHint?.Place(came, Transform.Position, boatPosition, Screenwidth, Screenheight, UIHalfWidth, UIHalfHeight, turnOnAxis: false);
     }
 }

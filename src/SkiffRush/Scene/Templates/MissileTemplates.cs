@@ -34,6 +34,7 @@ public static class MissileTemplates
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.SortingOrder = SortingOrder;
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.5f) * SeaView.WorldSpriteScale;
+        obj.AddComponent<EdgeHint>();
         var missile = obj.AddComponent<Missile>();
 
         // Icon i is the picture of missile id i + 1; ids without a row keep a gap.

@@ -45,6 +45,7 @@ public static class PickupTemplates
     public static SceneObject BuildProp(Scene scene)
     {
         var root = new SceneObject(ObstacleAndPropManager.PropName) { Tag = "Prop" };
+        root.AddComponent<EdgeHint>();
         var prop = root.AddComponent<Prop>();
         prop.Dun = scene.Assets.Load<Sprite>("Textures/Obj/PropShield");
         prop.SpeedUp = scene.Assets.Load<Sprite>("Textures/Obj/PropSpeed");
