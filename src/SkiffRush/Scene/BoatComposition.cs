@@ -65,7 +65,7 @@ public static class BoatComposition
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/RiskRing");
         sprite.Color = RingColor;
-        sprite.SortingOrder = 6;
+        sprite.SortingOrder = DrawLayer.RiskRing;
         if (sprite.Sprite != null)
         {
             var scale = 2f * RingRadius / sprite.Sprite.WorldWidth;
@@ -80,7 +80,7 @@ public static class BoatComposition
         progress.OuterRadius = RingRadius * 1.1f;
         progress.Color = new Color(1f, 0.85f, 0.3f, 0.9f);
         progress.SetFloat(MaterialRenderer.AngleProperty, 360f);
-        progress.SortingOrder = 7;
+        progress.SortingOrder = DrawLayer.RiskMeter;
 
         controller.mRiskAreaSprite = sprite;
         controller.mRiskAreaProgress = progress;

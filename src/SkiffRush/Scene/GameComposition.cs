@@ -90,7 +90,7 @@ public static class GameComposition
         flash.Transform.LocalScale = new Vector3(8f, 8f, 1f);
         var sprite = flash.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Bg/Flash");
-        sprite.SortingOrder = 1000;
+        sprite.SortingOrder = DrawLayer.ScreenFlash;
         sprite.Enabled = false;
         return sprite;
     }

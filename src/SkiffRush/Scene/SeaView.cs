@@ -44,7 +44,7 @@ public static class SeaView
         sea.Transform.LocalScale = new Vector3(WorldSpriteScale, WorldSpriteScale, 1f);
         var renderer = sea.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingOrder = -100;
+        renderer.SortingOrder = DrawLayer.Sea;
         var tint = sea.AddComponent<SeaTileTint>();
         tint.mSource = renderer;
         // Five by five tiles, so the view never reaches an edge between two jumps.
@@ -62,7 +62,7 @@ public static class SeaView
                 tile.Transform.LocalPosition = new Vector3(x * SeaTile, y * SeaTile, 0f);
                 var r = tile.AddComponent<SpriteRenderer>();
                 r.Sprite = sprite;
-                r.SortingOrder = -100;
+                r.SortingOrder = DrawLayer.Sea;
                 tint.mTiles.Add(r);
             }
         }

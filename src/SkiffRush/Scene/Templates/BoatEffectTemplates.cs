@@ -63,7 +63,7 @@ public static class BoatEffectTemplates
         trail.MinVertexDistance = 0.1f * W;
         trail.StartColor = new Color(1f, 1f, 1f, 0.75f);
         trail.EndColor = new Color(1f, 1f, 1f, 0f);
-        trail.SortingOrder = 4;
+        trail.SortingOrder = DrawLayer.Wake;
         return root;
     }
 
@@ -78,7 +78,7 @@ public static class BoatEffectTemplates
         trail.MinVertexDistance = 0.2f * W;
         trail.StartColor = new Color(1f, 0.93f, 0.55f, 0.9f);
         trail.EndColor = new Color(1f, 0.6f, 0.2f, 0f);
-        trail.SortingOrder = 5;
+        trail.SortingOrder = DrawLayer.InvincibleTrail;
         root.AddComponent<EdgeCollider2D>().EdgeRadius = 0.4f * W;
         root.AddComponent<Trail2DCollider>();
         return root;
@@ -102,7 +102,7 @@ public static class BoatEffectTemplates
         var sprite = bubble.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/ShieldBubble");
         sprite.Color = new Color(1f, 1f, 1f, 0.85f);
-        sprite.SortingOrder = 15;
+        sprite.SortingOrder = DrawLayer.Shield;
         bubble.AddComponent<Spinner>().mDegreesPerSecond = 40f;
         return root;
     }
@@ -117,7 +117,7 @@ public static class BoatEffectTemplates
         flame.Transform.LocalScale = new Vector3(0.6f * W, 0.6f * W, 1f);
         var flameSprite = flame.AddComponent<SpriteRenderer>();
         flameSprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/SpeedFlame");
-        flameSprite.SortingOrder = 9;
+        flameSprite.SortingOrder = DrawLayer.BoatEffect;
 
         var lines = new SceneObject("Lines");
         lines.Transform.SetParent(root.Transform, keepWorldPlacement: false);
@@ -126,7 +126,7 @@ public static class BoatEffectTemplates
         var linesSprite = lines.AddComponent<SpriteRenderer>();
         linesSprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/SpeedLines");
         linesSprite.Color = new Color(1f, 1f, 1f, 0.7f);
-        linesSprite.SortingOrder = 9;
+        linesSprite.SortingOrder = DrawLayer.BoatEffect;
         return root;
     }
 
@@ -139,7 +139,7 @@ public static class BoatEffectTemplates
         aura.Transform.LocalScale = new Vector3(0.9f * W, 0.9f * W, 1f);
         var sprite = aura.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/" + name);
-        sprite.SortingOrder = 9;
+        sprite.SortingOrder = DrawLayer.BoatEffect;
         aura.AddComponent<Spinner>().mDegreesPerSecond = 120f;
 
         var sparkles = root.AddComponent<ParticleEmitter>();
@@ -156,7 +156,7 @@ public static class BoatEffectTemplates
         sparkles.StartColor = tint;
         sparkles.EndColor = tint.WithAlpha(0f);
         sparkles.Sprite = scene.Assets.Load<Sprite>("Textures/Effect/Star");
-        sparkles.SortingOrder = 16;
+        sparkles.SortingOrder = DrawLayer.AuraSparkles;
         return root;
     }
 }

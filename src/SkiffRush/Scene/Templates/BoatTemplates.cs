@@ -18,7 +18,6 @@ public static class BoatTemplates
     /// <summary>Transparent margin round every boat picture, in pixels (the shadow lies in it).</summary>
     public const float PicturePadding = 10f;
 
-    public const int SortingOrder = 10;
 
     public static void Register(Scene scene)
     {
@@ -37,7 +36,7 @@ public static class BoatTemplates
         picture.Transform.LocalScale = new Vector3(SeaView.WorldSpriteScale, SeaView.WorldSpriteScale, 1f);
         var sprite = picture.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Boat/" + boatId);
-        sprite.SortingOrder = SortingOrder;
+        sprite.SortingOrder = DrawLayer.Boat;
 
         var box = model.AddComponent<BoxCollider2D>();
         var size = sprite.Sprite == null

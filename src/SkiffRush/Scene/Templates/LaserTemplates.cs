@@ -28,7 +28,7 @@ public static class LaserTemplates
         beam.Transform.LocalScale = new Vector3(SeaView.WorldSpriteScale * Stretch, SeaView.WorldSpriteScale, 1f);
         var sprite = beam.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/LaserBar");
-        sprite.SortingOrder = 20;
+        sprite.SortingOrder = DrawLayer.LaserBeam;
 
         // The beam's bright core, about half the picture's height.
         var size = sprite.Size * new Vector2(beam.Transform.LocalScale.X, beam.Transform.LocalScale.Y);

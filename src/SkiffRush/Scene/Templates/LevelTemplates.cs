@@ -28,14 +28,14 @@ public static class LevelTemplates
         line.Transform.LocalScale = new Vector3(SeaView.WorldSpriteScale * Stretch, SeaView.WorldSpriteScale, 1f);
         var lineSprite = line.AddComponent<SpriteRenderer>();
         lineSprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/EndLine");
-        lineSprite.SortingOrder = 6;
+        lineSprite.SortingOrder = DrawLayer.EndPointLine;
 
         var flag = new SceneObject("Flag");
         flag.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         flag.Transform.LocalScale = new Vector3(SeaView.WorldSpriteScale, SeaView.WorldSpriteScale, 1f);
         var flagSprite = flag.AddComponent<SpriteRenderer>();
         flagSprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/EndFlag");
-        flagSprite.SortingOrder = 7;
+        flagSprite.SortingOrder = DrawLayer.EndPointFlag;
         flag.Transform.LocalPosition = new Vector3(0f, flagSprite.Size.Y * SeaView.WorldSpriteScale * 0.5f, 0f);
 
         // The whole line counts, buoys included, and a little depth so a fast boat cannot skip it between steps.

@@ -47,7 +47,7 @@ public static class MissileEffectTemplates
         puffs.StartColor = start;
         puffs.EndColor = end;
         puffs.Sprite = scene.Assets.Load<Sprite>(puff);
-        puffs.SortingOrder = 8;
+        puffs.SortingOrder = DrawLayer.MissileTrail;
 
         var line = tail.AddComponent<TrailRenderer>();
         line.Time = 0.35f;
@@ -57,7 +57,7 @@ public static class MissileEffectTemplates
         line.Capacity = 32;
         line.StartColor = streak;
         line.EndColor = streak.WithAlpha(0f);
-        line.SortingOrder = 8;
+        line.SortingOrder = DrawLayer.MissileTrail;
         return root;
     }
 

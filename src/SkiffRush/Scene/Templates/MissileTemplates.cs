@@ -14,7 +14,6 @@ public static class MissileTemplates
 {
     public const string MissilePath = "Prefabs/Obj/" + MissileManager.MissileName;
     public const string HintPath = "Prefabs/UI/" + Missile.HintName;
-    public const int SortingOrder = 12;
 
     /// <summary>The arrow frame's size, in canvas units, after its scale.</summary>
     public const float FrameScale = 0.8f;
@@ -32,7 +31,7 @@ public static class MissileTemplates
         picture.Transform.SetParent(obj.Transform, keepWorldPlacement: false);
         picture.Transform.LocalScale = new Vector3(SeaView.WorldSpriteScale, SeaView.WorldSpriteScale, 1f);
         var sprite = picture.AddComponent<SpriteRenderer>();
-        sprite.SortingOrder = SortingOrder;
+        sprite.SortingOrder = DrawLayer.Missile;
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.5f) * SeaView.WorldSpriteScale;
         obj.AddComponent<EdgeHint>();
         var missile = obj.AddComponent<Missile>();

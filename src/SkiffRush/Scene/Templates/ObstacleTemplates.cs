@@ -56,7 +56,7 @@ public static class ObstacleTemplates
         model.Transform.LocalScale = new Vector3(W, W, 1f);
         var sprite = model.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/" + picture);
-        sprite.SortingOrder = 5;
+        sprite.SortingOrder = DrawLayer.Obstacle;
         obstacle.mRenderer = sprite;
 
         var size = sprite.Size * W;
@@ -78,7 +78,7 @@ public static class ObstacleTemplates
             part.Transform.LocalScale = new Vector3(W, W, 1f);
             var sprite = part.AddComponent<SpriteRenderer>();
             sprite.Sprite = picture;
-            sprite.SortingOrder = 4;
+            sprite.SortingOrder = DrawLayer.Coast;
             width = sprite.Size.X * W;
             height = sprite.Size.Y * W;
             part.Transform.LocalPosition = new Vector3(i * width, 0f, 0f);

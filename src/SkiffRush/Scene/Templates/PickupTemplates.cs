@@ -58,7 +58,7 @@ public static class PickupTemplates
         icon.Transform.LocalScale = new Vector3(W, W, 1f);
         var sprite = icon.AddComponent<SpriteRenderer>();
         sprite.Sprite = prop.Dun;
-        sprite.SortingOrder = 8;
+        sprite.SortingOrder = DrawLayer.Prop;
         prop.mSpRender = sprite;
 
         root.AddComponent<CircleCollider2D>().Radius = sprite.Size.X * W * 0.45f;
@@ -74,7 +74,7 @@ public static class PickupTemplates
         coin.Transform.LocalScale = new Vector3(W, W, 1f);
         var sprite = coin.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/Gold");
-        sprite.SortingOrder = 7;
+        sprite.SortingOrder = DrawLayer.Gold;
         root.AddComponent<CircleCollider2D>().Radius = sprite.Size.X * W * 0.5f;
         return root;
     }

@@ -32,7 +32,7 @@ public static class SeaTemplates
         var sprite = root.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Bg/" + name);
         sprite.Color = new Color(1f, 1f, 1f, 0.85f);
-        sprite.SortingOrder = 50;
+        sprite.SortingOrder = DrawLayer.Cloud;
         return root;
     }
 
@@ -50,7 +50,7 @@ public static class SeaTemplates
             part.Transform.SetParent(root.Transform, keepWorldPlacement: false);
             var sprite = part.AddComponent<SpriteRenderer>();
             sprite.Sprite = picture;
-            sprite.SortingOrder = -90;
+            sprite.SortingOrder = DrawLayer.LaserLine;
             sprite.Color = new Color(1f, 1f, 1f, 0.2f);
             part.Transform.LocalPosition = new Vector3(i * sprite.Size.X, 0f, 0f);
         }
@@ -68,7 +68,7 @@ public static class SeaTemplates
         flag.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
         var sprite = flag.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Effect/Flag1");
-        sprite.SortingOrder = 12;
+        sprite.SortingOrder = DrawLayer.IslandFlag;
         return root;
     }
 
@@ -87,7 +87,7 @@ public static class SeaTemplates
         sparks.EndSize = 10f;
         sparks.StartColor = Color.White;
         sparks.EndColor = new Color(1f, 0.9f, 0.5f, 0f);
-        sparks.SortingOrder = 30;
+        sparks.SortingOrder = DrawLayer.Firework;
         return root;
     }
 }
