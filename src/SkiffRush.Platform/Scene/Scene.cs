@@ -41,6 +41,10 @@ public sealed class Scene
         Store = options.Store ?? new MemoryKeyValueStore();
         Routines = new RoutineRunner(Time);
         DelayedCalls = new DelayedCallRunner(Time);
+        HostMessages = new HostMessageQueue();
+        AddSystem(HostMessages);
+        Host = options.Host;
+        Host?.Attach(HostMessages);
         Current = this;
     }
 
@@ -66,6 +70,18 @@ public sealed class Scene
     public IKeyValueStore Store { get; }
 
     public IFrameClock Clock => mClock;
+
+    /// <summary>The device's host activity, or none.</summary>
+    public IHostActivity? Host { get; }
+
+    /// <summary>Messages from the host, delivered at the start of each frame.</summary>
+    public HostMessageQueue HostMessages { get; }
+
+    /// <summary>Set when the game asks to end the application; the host finishes the frame and quits.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application: it runs <see cref="Quit"/> and closes.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>The frame rate the game asks its host to hold (0: as fast as the host can).</summary>
     public int TargetFrameRate { get; set; }

@@ -100,6 +100,19 @@ public sealed class SceneObject
         return component != null;
     }
 
+    /// <summary>Appends every <typeparamref name="T"/> of this object itself to <paramref name="results"/>.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        for (var i = 0; i < mComponents.Count; i++)
+        {
+            if (mComponents[i] is T match && !mComponents[i].IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or below it (inactive ones only when asked).</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class

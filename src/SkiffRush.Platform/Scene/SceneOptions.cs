@@ -21,6 +21,9 @@ public sealed class SceneOptions
 
     public int ScreenHeight { get; init; } = 1280;
 
+    /// <summary>The device's host activity; none when the game runs without one.</summary>
+    public IHostActivity? Host { get; init; }
+
     /// <summary>The folder for saves and logs; none in tests.</summary>
     public string? DataFolder { get; init; }
 }

@@ -9,19 +9,30 @@ namespace SkiffRush.Ads;
 /// </summary>
 public sealed class ADManager : Singleton<ADManager>
 {
-    public const string VideoNotReadyTip = "Video not ready";
+    public const string VideoNotReadyTip = SSPManager.VideoNotReadyTip;
 
     /// <summary>The reason of the latest request.</summary>
     public LookVideoAdWay mLookVideoAdWay;
 
+    private Action<bool>? mOnVideoAdResult;
+
     public bool IsCanLookVideoAd() => true;
 
-    /// <summary>Asks for a rewarded video for <paramref name="way"/>.</summary>
-    /// <remarks>No video host is connected yet, so every request is answered as not ready: the tip shows and no event follows.</remarks>
+    /// <summary>Asks for a rewarded video for <paramref name="way"/>; nothing follows when none is ready.</summary>
     public void ShowVideoAd(LookVideoAdWay way)
     {
         mLookVideoAdWay = way;
-        UITextTips.Instance?.ShopTextTips(VideoNotReadyTip);
+        var ads = SSPInterface.Instance;
+        if (ads == null)
+        {
+            UITextTips.Instance?.ShopTextTips(VideoNotReadyTip);
+            return;
+        }
+
+        if (ads.IsReadyVedioAd())
+        {
+            ads.ShowRewardAd(mOnVideoAdResult ??= OnVideoAdResult);
+        }
     }
 
     /// <summary>The host's answer: sends <see cref="EventEnum.VideoAdFinishEvent"/> with [reason, <paramref name="isFinish"/>] on the shared list.</summary>

@@ -31,7 +31,8 @@ public static class GameComposition
         AddManager<PoolManager>(scene, "PoolManager");
         AddManager<TimerManager>(scene, "TimerManager");
         AddManager<SoundManager>(scene, "SoundManager");
-        AddManager<SSPManager>(scene, "SSPManager");
+        AddManager<SSPManager>(scene, SSPManager.ReceiverName);
+        AddManager<SSPInterface>(scene, "SSPInterface");
         var uiRoot = UiComposition.Build(scene);
 
         var camera = SeaView.BuildCameraRig(scene);

@@ -26,11 +26,11 @@ public sealed class FlowFixture
 
     public InputManager Input => InputManager.Instance;
 
-    public static FlowFixture Build(Action<IKeyValueStore>? stored = null, double frameSeconds = 1.0 / 30.0)
+    public static FlowFixture Build(Action<IKeyValueStore>? stored = null, double frameSeconds = 1.0 / 30.0, IHostActivity? host = null)
     {
         var store = new MemoryKeyValueStore();
         stored?.Invoke(store);
-        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(frameSeconds), Seed = 7, Store = store });
+        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(frameSeconds), Seed = 7, Store = store, Host = host });
         GameComposition.Build(scene);
         return new FlowFixture(scene, store);
     }

@@ -160,7 +160,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
         SendRockerState(false);
         mGameState = GameState.GameFail;
-        SSPManager.Vibrate(DeathVibrationMilliseconds);
+        SSPManager.Instance?.Vibrate(DeathVibrationMilliseconds);
 
         var level = LevelManager.Instance;
         if (level.mReviveCount >= MaxReviveCount)

@@ -167,7 +167,7 @@ public sealed class Missile : GameBehaviour, IContactListener
             }
 
             SoundManager.Instance.Play2DSound(mExplodeSoundId, Transform.Parent);
-            SSPManager.Vibrate(500);
+            SSPManager.Instance?.Vibrate(500);
             LevelManager.Instance.DestroyMissile(position);
         }
 

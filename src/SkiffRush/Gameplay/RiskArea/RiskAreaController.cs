@@ -67,7 +67,7 @@ public sealed class RiskAreaController : MonoSingleton<RiskAreaController>
         mIsInvincibleActive = true;
         mCurInvincibleTime = Global.mInvinciblePersistTime;
         EventManager.Instance.SendListening(EventEnum.StartInvincibleEvent);
-        SSPManager.Vibrate(500);
+        SSPManager.Instance?.Vibrate(500);
     }
 
     public void EndInvincibleEffect()
