@@ -92,7 +92,6 @@ public sealed class DesktopApp
             },
             audio.Ready ? audio : null);
         GameComposition.Build(scene);
-        UiComposition.Build(scene);
         if (mOptions.Level is { } level)
         {
             GameComposition.StartLevel(scene, level);
