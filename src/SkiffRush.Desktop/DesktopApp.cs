@@ -1,12 +1,14 @@
-using System.Globalization;
-using System.Numerics;
 using Raylib_cs;
 using SkiffRush.Composition;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
 
-/// <summary>The game in a window: the frame loop at 30 frames per second, drawing, sound and input.</summary>
+/// <summary>
+/// The game in a window, as a host: it owns the window, the letterbox, the render target, bloom,
+/// presenting, the input bridge and audio, and runs the frame at 30 frames per second. What a run
+/// adds on top (the screenshot series, a bot, overlays) plugs in as <see cref="IFrameHook"/>s.
+/// </summary>
 public sealed class DesktopApp
 {
     public const int DefaultWidth = 540;
@@ -22,12 +24,12 @@ public sealed class DesktopApp
     }
 
     /// <summary>
-    /// Drives a scripted run (a showcase or a tool): called before each frame with the scene;
-    /// returning true saves the screenshot asked for and ends the run.
+    /// The hooks that plug into every frame, run in this order; the screenshot series of the options
+    /// comes after them all.
     /// </summary>
-    public Func<Scene, bool>? Director { get; init; }
+    public IList<IFrameHook> Hooks { get; } = new List<IFrameHook>();
 
-    /// <summary>The game's frame clock; real time when not set. A manual clock is advanced one frame per frame drawn.</summary>
+    /// <summary>The game's frame clock; real time when not set. A manual clock is advanced one frame per frame the scene steps.</summary>
     public IFrameClock? Clock { get; init; }
 
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
@@ -57,7 +59,7 @@ public sealed class DesktopApp
 
         try
         {
-            return Loop(environment);
+            return Host(environment);
         }
         finally
         {
@@ -65,7 +67,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Loop(GameEnvironment environment)
+    private int Host(GameEnvironment environment)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -75,10 +77,61 @@ public sealed class DesktopApp
         using var textures = new TextureCache();
         using var fonts = new FontLibrary();
         using var bloom = new BloomPass();
+        using var target = new SceneTarget();
         fonts.Load();
         bloom.Load();
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var scene = CreateScene(environment, box, audio);
+        var runner = new FrameRunner(scene);
+        foreach (var hook in Hooks)
+        {
+            runner.Add(hook);
+        }
+
+        runner.Add(new ScreenshotSeries(mOptions));
+        runner.Frame.Fonts = fonts;
+        runner.Frame.Textures = textures;
+
+        var world = new WorldDrawer(textures, fonts);
+        var ui = new UiDrawer(textures, fonts);
+        var input = new InputBridge();
+        target.Fit(box);
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                var now = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                if (now != box)
+                {
+                    box = now;
+                    scene.Screen.Resize(box.Width, box.Height);
+                    target.Fit(box);
+                }
+
+                runner.Step(box, input.Read(box));
+
+                var camera = DrawWorld(scene, box, target, world);
+                Raylib.BeginDrawing();
+                Present(scene, box, target, camera, ui, bloom, textures);
+                runner.DrawOver();
+                Raylib.EndDrawing();
+                if (runner.Frame.EndRequested)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            scene.Quit();
+        }
+
+        return runner.Frame.ExitCode;
+    }
+
+    private Scene CreateScene(GameEnvironment environment, Letterbox box, RaylibAudioBackend audio)
+    {
         var scene = GameSceneFactory.Create(
             new SceneOptions
             {
@@ -92,119 +145,31 @@ public sealed class DesktopApp
             },
             audio.Ready ? audio : null);
         GameComposition.Build(scene);
-        UiComposition.Build(scene);
         if (mOptions.Level is { } level)
         {
             GameComposition.StartLevel(scene, level);
         }
 
-        var drawer = new WorldDrawer(textures, fonts);
-        var input = new InputBridge();
-        var target = Raylib.LoadRenderTexture(box.Width, box.Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var frames = 0;
-        var exitCode = 0;
-        try
-        {
-            while (!Raylib.WindowShouldClose())
-            {
-                var now = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                if (now != box)
-                {
-                    box = now;
-                    scene.Screen.Resize(box.Width, box.Height);
-                    Raylib.UnloadRenderTexture(target);
-                    target = Raylib.LoadRenderTexture(box.Width, box.Height);
-                    Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-                }
-
-                input.Poll(scene.Input, box);
-                var directed = Director?.Invoke(scene) ?? false;
-
-                // A manual clock moves one frame per frame drawn, whatever the real time.
-                (Clock as ManualClock)?.Advance();
-                scene.RunFrame();
-                frames++;
-
-                var world = RenderWorld.Of(scene);
-                var camera = world.DrawList.Camera;
-                Raylib.BeginTextureMode(target);
-                Raylib.ClearBackground(WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black));
-                drawer.Draw(world.DrawList, box.Width, box.Height);
-                Raylib.EndTextureMode();
-
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(8, 16, 24, 255));
-                bloom.Composite(target, new Rectangle(box.X, box.Y, box.Width, box.Height), camera?.PostEffect, textures);
-
-                // The UI canvases are drawn here, over the world, in their sort order.
-                UiDrawer.DrawCanvases(scene, box, textures, fonts);
-
-                var last = directed || (mOptions.Frames.HasValue && frames >= mOptions.Frames.Value);
-                if (last && mOptions.ScreenshotPath != null)
-                {
-                    exitCode = SaveScreenshot(mOptions.ScreenshotPath);
-                }
-                else if (mOptions.ScreenshotPath != null && mOptions.ScreenshotEvery is int every && frames % every == 0)
-                {
-                    SaveScreenshot(NumberedPath(mOptions.ScreenshotPath, frames));
-                }
-
-                Raylib.EndDrawing();
-                if (last)
-                {
-                    break;
-                }
-            }
-        }
-        finally
-        {
-            scene.Quit();
-            Raylib.UnloadRenderTexture(target);
-        }
-
-        return exitCode;
+        return scene;
     }
 
-    /// <summary>"shots/a.png" and frame 90 give "shots/a-90.png".</summary>
-    public static string NumberedPath(string path, int frame)
+    /// <summary>The world into the play-area texture; the camera it was seen with, if any.</summary>
+    private static Camera? DrawWorld(Scene scene, Letterbox box, SceneTarget target, WorldDrawer world)
     {
-        var extension = Path.GetExtension(path);
-        var stem = extension.Length > 0 ? path[..^extension.Length] : path;
-        return stem + "-" + frame.ToString(CultureInfo.InvariantCulture) + (extension.Length > 0 ? extension : ".png");
+        var list = RenderWorld.Of(scene).DrawList;
+        var camera = list.Camera;
+        Raylib.BeginTextureMode(target.Target);
+        Raylib.ClearBackground(WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black));
+        world.Draw(list, box.Width, box.Height);
+        Raylib.EndTextureMode();
+        return camera;
     }
 
-    private static int SaveScreenshot(string path)
+    /// <summary>The world's texture on screen through bloom, and the UI canvases over it in their sort order.</summary>
+    private static void Present(Scene scene, Letterbox box, SceneTarget target, Camera? camera, UiDrawer ui, BloomPass bloom, TextureCache textures)
     {
-        // The batch must reach the screen before it is read back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir))
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            if (!Raylib.ExportImage(image, full))
-            {
-                Console.Error.WriteLine("could not save the screenshot to " + full);
-                return 1;
-            }
-
-            Log.Info("screenshot saved to " + full);
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine("could not save the screenshot to " + path + ": " + e.Message);
-            return 1;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        Raylib.ClearBackground(new Raylib_cs.Color(8, 16, 24, 255));
+        bloom.Composite(target.Target, new Rectangle(box.X, box.Y, box.Width, box.Height), camera?.PostEffect, textures);
+        ui.Draw(scene, box);
     }
 }

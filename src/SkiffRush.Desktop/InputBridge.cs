@@ -4,7 +4,7 @@ using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
 
-/// <summary>Feeds the mouse (as the pointer, mapped through the letterbox) and the keys the game reads into the scene's input.</summary>
+/// <summary>Reads the mouse (as the pointer, mapped through the letterbox) and the keys the game looks at from the window.</summary>
 public sealed class InputBridge
 {
     private static readonly (KeyboardKey Ray, Key Game)[] sKeys =
@@ -15,35 +15,28 @@ public sealed class InputBridge
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
     };
 
-    public void Poll(InputState input, Letterbox box)
+    public FrameInput Read(Letterbox box)
     {
         var game = box.WindowToGame(Raylib.GetMousePosition());
         game = new Vector2(Math.Clamp(game.X, 0f, box.Width), Math.Clamp(game.Y, 0f, box.Height));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            input.PointerDown(game);
-        }
-        else
-        {
-            input.PointerMove(game);
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            input.PointerUp(game);
-        }
-
+        var input = new FrameInput(
+            game,
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (ray, key) in sKeys)
         {
             if (Raylib.IsKeyPressed(ray))
             {
-                input.KeyDown(key);
+                input = input.WithKeyPressed(key);
             }
 
             if (Raylib.IsKeyReleased(ray))
             {
-                input.KeyUp(key);
+                input = input.WithKeyReleased(key);
             }
         }
+
+        return input;
     }
 }

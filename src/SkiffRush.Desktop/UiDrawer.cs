@@ -17,8 +17,6 @@ public sealed class UiDrawer
 {
     private const int Quads = 7;
 
-    private static UiDrawer? sShared;
-
     private readonly TextureCache mTextures;
     private readonly FontLibrary mFonts;
     private readonly FontMeasurer mMeasurer;
@@ -35,17 +33,6 @@ public sealed class UiDrawer
     }
 
     public int DrawnLastFrame { get; private set; }
-
-    /// <summary>Draws with a drawer kept for this texture cache and font library, made on first use.</summary>
-    public static void DrawCanvases(Scene scene, Letterbox box, TextureCache textures, FontLibrary fonts)
-    {
-        if (sShared == null || sShared.mTextures != textures || sShared.mFonts != fonts)
-        {
-            sShared = new UiDrawer(textures, fonts);
-        }
-
-        sShared.Draw(scene, box);
-    }
 
     public void Draw(Scene scene, Letterbox box)
     {

@@ -30,6 +30,6 @@ public sealed class DesktopScreenshotSeriesTests
     [InlineData("/tmp/run.1/last.png", 300, "/tmp/run.1/last-300.png")]
     public void Numbered_pictures_are_named_after_the_last_one(string path, int frame, string expected)
     {
-        Assert.Equal(expected, DesktopApp.NumberedPath(path, frame));
+        Assert.Equal(expected, ScreenshotSeries.NumberedPath(path, frame));
     }
 }

@@ -1,0 +1,67 @@
+using SkiffRush.Platform;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>
+/// The part of the host's frame that needs no window: the hooks before the step, the input handed
+/// to the scene unless a hook took it, the scene stepped unless a hook held it, and the hooks again
+/// over the drawn frame.
+/// </summary>
+public sealed class FrameRunner
+{
+    private readonly Scene mScene;
+    private readonly List<IFrameHook> mHooks = new();
+    private readonly SceneInputFeed mFeed = new();
+
+    public FrameRunner(Scene scene)
+    {
+        mScene = scene;
+        Frame = new HostFrame(scene);
+    }
+
+    public HostFrame Frame { get; }
+
+    public void Add(IFrameHook hook) => mHooks.Add(hook);
+
+    /// <summary>Runs the frame up to the drawing.</summary>
+    public void Step(Letterbox box, in FrameInput input)
+    {
+        Frame.Begin(box, input);
+        for (var i = 0; i < mHooks.Count; i++)
+        {
+            Frame.Enter(i);
+            mHooks[i].BeforeStep(Frame);
+        }
+
+        Frame.Enter(-1);
+        if (Frame.InputTaken || Frame.GameHeld)
+        {
+            mFeed.Withhold(mScene.Input);
+        }
+        else
+        {
+            mFeed.Give(input, mScene.Input);
+        }
+
+        if (Frame.GameHeld)
+        {
+            return;
+        }
+
+        // A manual clock moves one frame per frame the scene runs, whatever the real time.
+        (mScene.Clock as ManualClock)?.Advance();
+        mScene.RunFrame();
+    }
+
+    /// <summary>Lets the hooks draw over the game and its UI.</summary>
+    public void DrawOver()
+    {
+        for (var i = 0; i < mHooks.Count; i++)
+        {
+            Frame.Enter(i);
+            mHooks[i].DrawOver(Frame);
+        }
+
+        Frame.Enter(-1);
+    }
+}

@@ -1,0 +1,75 @@
+using SkiffRush.Platform;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>
+/// Hands the window's input to the scene, and remembers what the scene was told is held, so that on
+/// a frame the scene must not see the input it is let go of instead: a press it never saw the end
+/// of would leave its pointer or key down for good.
+/// </summary>
+public sealed class SceneInputFeed
+{
+    private static readonly Key[] sKeys = Enum.GetValues<Key>();
+
+    private bool mPointerHeld;
+    private int mKeysHeld;
+
+    public void Give(in FrameInput input, InputState scene)
+    {
+        if (input.PointerPressed)
+        {
+            scene.PointerDown(input.Pointer);
+            mPointerHeld = true;
+        }
+        else
+        {
+            scene.PointerMove(input.Pointer);
+        }
+
+        if (input.PointerReleased)
+        {
+            scene.PointerUp(input.Pointer);
+            mPointerHeld = false;
+        }
+
+        foreach (var key in sKeys)
+        {
+            if (input.KeyPressed(key))
+            {
+                scene.KeyDown(key);
+                mKeysHeld |= 1 << (int)key;
+            }
+
+            if (input.KeyReleased(key))
+            {
+                scene.KeyUp(key);
+                mKeysHeld &= ~(1 << (int)key);
+            }
+        }
+    }
+
+    /// <summary>Gives the scene nothing this frame but the release of whatever it holds.</summary>
+    public void Withhold(InputState scene)
+    {
+        if (mPointerHeld)
+        {
+            scene.PointerUp();
+            mPointerHeld = false;
+        }
+
+        if (mKeysHeld == 0)
+        {
+            return;
+        }
+
+        foreach (var key in sKeys)
+        {
+            if ((mKeysHeld & (1 << (int)key)) != 0)
+            {
+                scene.KeyUp(key);
+            }
+        }
+
+        mKeysHeld = 0;
+    }
+}
