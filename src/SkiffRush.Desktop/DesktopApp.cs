@@ -83,6 +83,11 @@ public sealed class DesktopApp
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var scene = CreateScene(environment, box, audio);
+        if (scene.TargetFrameRate > 0)
+        {
+            Raylib.SetTargetFPS(scene.TargetFrameRate);
+        }
+
         var runner = new FrameRunner(scene);
         foreach (var hook in Hooks)
         {
@@ -116,7 +121,7 @@ public sealed class DesktopApp
                 Present(scene, box, target, camera, ui, bloom, textures);
                 runner.DrawOver();
                 Raylib.EndDrawing();
-                if (runner.Frame.EndRequested)
+                if (runner.Frame.EndRequested || scene.QuitRequested)
                 {
                     break;
                 }

@@ -45,6 +45,8 @@ public sealed class FrameRunner
 
         if (Frame.GameHeld)
         {
+            // Held time is not played: the game picks up where it stopped, with no long frame.
+            mScene.SkipElapsedTime();
             return;
         }
 

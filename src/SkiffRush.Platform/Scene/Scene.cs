@@ -245,6 +245,18 @@ public sealed class Scene
         RunFrame(realDelta);
     }
 
+    /// <summary>
+    /// Lets the time since the last frame pass unplayed: the next frame counts from now. A host that
+    /// holds the game (an advertisement covering it) calls this on each held frame.
+    /// </summary>
+    public void SkipElapsedTime()
+    {
+        if (mClockStarted)
+        {
+            mLastClock = mClock.NowSeconds;
+        }
+    }
+
     /// <summary>With a <see cref="ManualClock"/>: advances it one frame and runs that frame, <paramref name="frames"/> times.</summary>
     public void StepFrames(int frames = 1)
     {

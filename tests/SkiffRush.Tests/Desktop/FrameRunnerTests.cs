@@ -216,4 +216,33 @@ public sealed class FrameRunnerTests
             seen);
         Assert.False(scene.Input.PointerDownThisFrame);
     }
+
+    [Fact]
+    public void Time_spent_held_is_not_played_when_the_game_goes_on()
+    {
+        var clock = new WallClock();
+        var scene = new Scene(new SceneOptions { Clock = clock });
+        var runner = new FrameRunner(scene);
+        runner.Add(new ScriptedHook
+        {
+            Before = f =>
+            {
+                if (f.Number is > 3 and <= 153)
+                {
+                    f.HoldGame();
+                }
+            },
+        });
+
+        for (var i = 0; i < 160; i++)
+        {
+            clock.NowSeconds += 1.0 / 30.0;
+            runner.Step(sBox, sIdle);
+        }
+
+        Assert.Equal(10, scene.Time.FrameCount);
+        // The first frame of a real clock plays no time; the nine after it play a frame each.
+        Assert.InRange(scene.Time.GameTime, 8.5f / 30f, 9.5f / 30f);
+        Assert.InRange(scene.Time.DeltaTime, 0.9f / 30f, 1.1f / 30f);
+    }
 }
