@@ -4,9 +4,8 @@ using SkiffRush.UI;
 namespace SkiffRush.Composition;
 
 /// <summary>
-/// The window templates of the match and its ends ("Prefabs/UI/UIMatch", "UIRevive", "UIWin",
-/// "UIFail"): a full-canvas root with its own canvas and the window component. A template that is
-/// registered already (a fuller screen) is kept.
+/// The window templates under "Prefabs/UI/", each built by its own builder from the one window
+/// look, and the HUD's pooled pickups.
 /// </summary>
 public static class WindowTemplates
 {
@@ -14,28 +13,13 @@ public static class WindowTemplates
 
     public static void Register(Scene scene)
     {
-        RegisterWindow<UIMatch>(scene, UIWindowNames.UIMatch);
-        RegisterWindow<UIRevive>(scene, UIWindowNames.UIRevive);
-        RegisterWindow<UIWin>(scene, UIWindowNames.UIWin);
-        RegisterWindow<UIFail>(scene, UIWindowNames.UIFail);
+        Register(scene, UIWindowNames.UIMatch, MatchWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIRevive, ReviveWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIWin, WinWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIFail, FailWindowTemplate.Build);
+        HudPickupTemplates.Register(scene);
     }
 
-    private static void RegisterWindow<T>(Scene scene, UIWindowNames id)
-        where T : UIWindow, new()
-    {
-        var path = Folder + id;
-        if (scene.Templates.Contains(path))
-        {
-            return;
-        }
-
-        scene.Templates.Register(path, () =>
-        {
-            var root = new SceneObject(id.ToString());
-            RectTransform.Of(root).Fill();
-            root.AddComponent<Canvas>();
-            root.AddComponent<T>();
-            return root;
-        });
-    }
+    private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>
+        scene.Templates.Register(Folder + id, () => build(scene));
 }
