@@ -93,14 +93,9 @@ public sealed class CameraAndSeaTests
         camera.FieldOfView = 70f;
         play.Game.mGameState = GameState.GameFail;
         EventManager.Instance.SendListening(EventEnum.GameFinishEvent, Tools.mEventParams);
-        var shaken = false;
-        for (var i = 0; i < 10; i++)
-        {
-            play.Step(1);
-            shaken |= Vector3.Distance(camera.Transform.LocalPosition, CameraOffset) > 0.01f;
-        }
-
-        Assert.True(shaken);
+        // The shake starts within ten frames and is over 1.2 s after the tenth.
+        var shaking = play.StepUntil(() => Vector3.Distance(camera.Transform.LocalPosition, CameraOffset) > 0.01f, 10, "the camera shakes");
+        play.Step(10 - shaking);
         play.StepSeconds(1.2f);
         Assert.Equal(CameraOffset, camera.Transform.LocalPosition);
 

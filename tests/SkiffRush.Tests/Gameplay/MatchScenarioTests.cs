@@ -112,10 +112,7 @@ public sealed class MatchScenarioTests
         var material = play.Boat.mBoatTrigger!.mMaterial!;
 
         play.Launch(2, play.BoatPosition + new Vector3(0f, -12f, 0f));
-        for (var i = 0; i < 60 && bus.Count(EventEnum.HealthReduceEvent) == 0; i++)
-        {
-            play.Step();
-        }
+        play.StepUntil(() => bus.Count(EventEnum.HealthReduceEvent) > 0, 60, "the missile hits the boat");
 
         Assert.Equal(1, bus.Count(EventEnum.HealthReduceEvent));
         Assert.Equal(0, play.Boat.mHealth);
@@ -242,10 +239,7 @@ public sealed class MatchScenarioTests
             Assert.Equal(at.X > 0f ? 0f : 180f, angle, 1);
         }
 
-        for (var i = 0; i < 300 && !missile.mSpRender!.IsVisibleToAnyCamera && !missile.mIsDie; i++)
-        {
-            play.Step();
-        }
+        play.StepUntil(() => missile.mSpRender!.IsVisibleToAnyCamera || missile.mIsDie, 300, "the missile comes into view or dies");
 
         play.Step();
         Assert.Null(missile.HintGameObject);

@@ -131,10 +131,9 @@ public sealed class MissileTests
         // A frame decides on the distance at its start.
         var turnedFar = false;
         var last = Heading(missile);
-        while (!missile.IsRotate)
+        var distance = Vector3.Distance(missile.Transform.Position, play.BoatPosition);
+        play.StepUntil(() => missile.IsRotate, 600, "the missile commits to its heading", () =>
         {
-            var distance = Vector3.Distance(missile.Transform.Position, play.BoatPosition);
-            play.Step();
             if (missile.IsRotate)
             {
                 Assert.True(distance < Missile.CommitDistance, $"committed at {distance}");
@@ -147,7 +146,8 @@ public sealed class MissileTests
             }
 
             last = Heading(missile);
-        }
+            distance = Vector3.Distance(missile.Transform.Position, play.BoatPosition);
+        });
 
         Assert.True(turnedFar);
         var committed = Heading(missile);
@@ -416,14 +416,13 @@ public sealed class MissileTests
         Assert.Equal(play.BoatPosition - new Vector3(0f, 30f, 0f), missile.Transform.Position);
         Assert.Equal(-99999f, play.Missiles.time);
 
-        for (var i = 0; i < 300 && bus.Count(EventEnum.TeachMod1OpenEvent) == 0; i++)
+        play.StepUntil(() => bus.Count(EventEnum.TeachMod1OpenEvent) > 0, 300, "the tutorial missile comes near the boat", () =>
         {
-            play.Step();
             if (bus.Count(EventEnum.TeachMod1OpenEvent) == 0)
             {
                 Assert.Equal(1f, play.Scene.Time.TimeScale);
             }
-        }
+        });
 
         Assert.Equal(1, bus.Count(EventEnum.TeachMod1OpenEvent));
         Assert.Equal(0.3f, play.Scene.Time.TimeScale);

@@ -4,6 +4,7 @@ using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.Platform;
+using SkiffRush.Tests.TestSupport;
 
 namespace SkiffRush.Tests.Gameplay;
 
@@ -139,6 +140,10 @@ public sealed class PlayFixture
     public void Step(int frames = 1) => Scene.StepFrames(frames);
 
     public void StepSeconds(float seconds) => Scene.StepSeconds(seconds);
+
+    /// <inheritdoc cref="Stepping.StepUntil"/>
+    public int StepUntil(Func<bool> condition, int maxFrames, string description, Action? afterEachFrame = null) =>
+        Scene.StepUntil(condition, maxFrames, description, afterEachFrame);
 
     public int ActiveCount(string name)
     {
