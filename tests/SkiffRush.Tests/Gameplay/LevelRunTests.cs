@@ -132,7 +132,7 @@ public sealed class LevelRunTests
     {
         var play = Start(2);
         play.NoSwarm();
-        play.Level.mInvincibleComboCount = 5;
+        play.Level.ForceInvincibleCombo(5);
 
         play.Risk.StartInvincibleEffect();
 
@@ -237,7 +237,7 @@ public sealed class LevelRunTests
         Assert.Empty(won.Level.mObjList);
 
         var lost = Start(7, anchored: true);
-        Bar(lost).mSpeed = 0f;
+        Bar(lost).HoldStill();
         lost.StepSeconds(37.5f);
         Assert.Equal(GameState.InGame, lost.Game.mGameState);
         lost.StepSeconds(1f);
@@ -317,7 +317,7 @@ public sealed class LevelRunTests
         var play = PlayFixture.Menu();
         play.Game.CurLevel = level;
         Assert.True(play.Game.StartGame());
-        play.Missiles.time = -99999f;
+        play.Missiles.SendNoWaves();
         if (anchored)
         {
             play.Anchor();

@@ -179,7 +179,7 @@ public sealed class MatchScenarioTests
         Assert.Equal(GameState.GameFail, play.Game.mGameState);
 
         var where = play.BoatPosition;
-        play.Boat.mCurSpeed = 16f;
+        play.Boat.SailAt(16f);
         play.Step(10);
 
         Assert.Equal(where, play.BoatPosition);
@@ -192,7 +192,7 @@ public sealed class MatchScenarioTests
         play.NoSwarm();
         var boat = play.Boat;
         var shield = play.Place("Prop", play.BoatPosition + new Vector3(0f, 20f, 0f), 3f);
-        shield.AddComponent<Prop>().mId = 1;
+        shield.AddComponent<Prop>().Init(1);
 
         play.StepSeconds(1.5f);
         Assert.True(boat.mIsShieldActive);
@@ -211,7 +211,7 @@ public sealed class MatchScenarioTests
         play.NoSwarm();
         var boat = play.Boat;
         var speed = play.Place("Prop", play.BoatPosition + new Vector3(0f, 40f, 0f), 3f);
-        speed.AddComponent<Prop>().mId = 2;
+        speed.AddComponent<Prop>().Init(2);
 
         play.StepSeconds(2.8f);
         Assert.Equal(16f * 0.4f, boat.mGainSpeed, 3);
@@ -239,8 +239,7 @@ public sealed class MatchScenarioTests
         foreach (var m in new[] { a, b })
         {
             PlayFixture.Hold(m);
-            m.mSpeed = 12f;
-            m.mMaxSpeed = 12f;
+            m.KeepSpeed(12f);
         }
 
         play.StepSeconds(1f);
@@ -337,7 +336,7 @@ public sealed class MatchScenarioTests
         play.Boat.ChangeHealth(1);
         play.Game.CurLevel = 4;
         play.Game.StartGame();
-        play.Missiles.time = -99999f;
+        play.Missiles.SendNoWaves();
         play.Step();
         play.Anchor();
         play.NoSwarm();

@@ -74,7 +74,7 @@ public sealed class MissileTests
     public void A_special_level_spawns_below_the_boat_within_fifteen_units_across()
     {
         var play = PlayFixture.Match();
-        play.Game.mGameType = GameType.SpecialLevel;
+        play.Game.ForceGameType(GameType.SpecialLevel);
         play.Boat.Transform.WorldRotation = Rotation.FromHeading(90f);
 
         for (var i = 0; i < 100; i++)
@@ -126,7 +126,7 @@ public sealed class MissileTests
         var play = PlayFixture.Match();
         play.Anchor();
         var missile = play.Launch(1, play.BoatPosition + new Vector3(150f, 0f, 0f));
-        missile.mMaxTurnDeviation = 0f;
+        missile.FlyWithoutWobble();
 
         // A frame decides on the distance at its start.
         var turnedFar = false;
@@ -164,7 +164,7 @@ public sealed class MissileTests
         var play = PlayFixture.Match();
         play.Anchor();
         var missile = play.Park(1, play.BoatPosition + new Vector3(3f, 6f, 0f), heading: 90f);
-        missile.IsRotate = true;
+        missile.CommitToHeading();
 
         play.Step();
 
@@ -186,10 +186,8 @@ public sealed class MissileTests
         play.NoSwarm();
         play.Risk.StartInvincibleEffect();
         var missile = play.Launch(1, play.BoatPosition + new Vector3(30f, 0f, 0f), heading: 0f);
-        missile.IsRotate = true;
-        missile.mMaxSpeed = 10f;
-        missile.mSpeed = 10f;
-        missile.mDistSpeed = 0f;
+        missile.CommitToHeading();
+        missile.KeepSpeed(10f);
 
         var before = missile.Transform.Position;
         var heading = Heading(missile);
@@ -393,7 +391,7 @@ public sealed class MissileTests
         var play = PlayFixture.Match();
         play.Anchor();
         var missile = play.Park(1, play.BoatPosition + new Vector3(60f, 0f, 0f));
-        missile.IsRotate = true;
+        missile.CommitToHeading();
 
         play.Step();
 

@@ -154,7 +154,7 @@ public sealed class ObstacleFieldTests
         var field = Field(play);
         play.StepSeconds(3f);
         var built = field.ObstacleList.Count;
-        play.Game.mGameType = GameType.SpecialLevel;
+        play.Game.ForceGameType(GameType.SpecialLevel);
         Assert.Equal(ObstacleAndPropManager.SpecialLevelSpot, field.GetNewObstaclePos());
         Assert.Equal(ObstacleAndPropManager.SpecialLevelSpot, field.GetNewPropPos());
         EventManager.Instance.SendListening(EventEnum.StartGameEvent);
@@ -221,7 +221,11 @@ public sealed class ObstacleFieldTests
         var play = PlayFixture.Match(level: 4);
         play.NoSwarm();
         play.Anchor();
-        play.Boat.mIsInvincibleActive = invincible;
+        if (invincible)
+        {
+            play.Risk.StartInvincibleEffect();
+        }
+
         var counted = 0;
         EventManager.Instance.AddListening(EventEnum.CurLevelGetGoldEvent, _ => counted++);
         var gold = PoolManager.Instance.GetGameObject(Golds.GoldName, null, ResourceType.Obj)!;
