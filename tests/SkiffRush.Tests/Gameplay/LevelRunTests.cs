@@ -225,7 +225,7 @@ public sealed class LevelRunTests
     }
 
     [Fact]
-    public void Reaching_the_end_point_wins_the_special_level_and_the_time_limit_loses_it()
+    public void Reaching_the_end_point_wins_the_special_level()
     {
         var won = Start(7);
         won.Step(40);
@@ -235,7 +235,11 @@ public sealed class LevelRunTests
         Assert.Equal(GameState.GameWin, won.Game.mGameState);
         Assert.True(won.Flow.IsOpen(UIWindowNames.UIWin));
         Assert.Empty(won.Level.mObjList);
+    }
 
+    [Fact]
+    public void The_time_limit_loses_the_special_level()
+    {
         var lost = Start(7, anchored: true);
         Bar(lost).HoldStill();
         lost.StepSeconds(37.5f);
