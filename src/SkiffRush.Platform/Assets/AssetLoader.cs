@@ -8,8 +8,11 @@ namespace SkiffRush.Platform;
 /// </summary>
 public sealed class AssetLoader
 {
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sTextExtensions = { ".txt", ".tsv", ".json", ".bytes", ".csv" };
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sSpriteExtensions = { ".png" };
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sAudioExtensions = { ".wav", ".ogg", ".mp3" };
 
     private readonly Dictionary<(string, Type), object?> mCache = new();

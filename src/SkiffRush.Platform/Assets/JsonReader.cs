@@ -5,6 +5,7 @@ namespace SkiffRush.Platform;
 /// <summary>Fills a record from a JSON object whose member names are the record's field names.</summary>
 public static class JsonReader
 {
+    [SharedAcrossScenes("reader options, fixed once made")]
     private static readonly JsonSerializerOptions sOptions = new()
     {
         IncludeFields = true,

@@ -9,10 +9,18 @@ namespace SkiffRush.Platform;
 public static class Log
 {
     private static readonly object sFileLock = new();
+    private static readonly object sListenLock = new();
+
+    [SharedAcrossScenes("the log file outlives scenes")]
     private static StreamWriter? sFile;
+
+    [SharedAcrossScenes("the log file outlives scenes")]
     private static string? sFilePath;
 
-    /// <summary>Raised for every message, on the thread that logged it (the main thread in the game).</summary>
+    [SharedAcrossScenes("listeners that remove themselves, such as a test's log capture")]
+    private static Action<LogLevel, string>? sAcrossScenes;
+
+    /// <summary>Raised for every message, on the thread that logged it (the main thread in the game). Emptied with each new scene.</summary>
     public static event Action<LogLevel, string>? Logged;
 
     static Log()
@@ -35,16 +43,25 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        try
-        {
-            Logged?.Invoke(level, message);
-        }
-        catch (Exception listenerFault)
-        {
-            WriteToFile(LogLevel.Error, "log listener failed: " + listenerFault.Message);
-        }
-
+        Notify(level, message);
         WriteToFile(level, message);
+    }
+
+    /// <summary>Tells <paramref name="listener"/> every later message, in this scene and the ones after, until <see cref="StopListening"/>.</summary>
+    public static void ListenAcrossScenes(Action<LogLevel, string> listener)
+    {
+        lock (sListenLock)
+        {
+            sAcrossScenes += listener;
+        }
+    }
+
+    public static void StopListening(Action<LogLevel, string> listener)
+    {
+        lock (sListenLock)
+        {
+            sAcrossScenes -= listener;
+        }
     }
 
     /// <summary>Appends every later message to <paramref name="path"/>. Survives new scenes.</summary>
@@ -71,7 +88,7 @@ public static class Log
             {
                 sFile = null;
                 sFilePath = null;
-                Logged?.Invoke(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message);
+                Notify(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message);
             }
         }
     }
@@ -89,6 +106,19 @@ public static class Log
         sFile?.Dispose();
         sFile = null;
         sFilePath = null;
+    }
+
+    private static void Notify(LogLevel level, string message)
+    {
+        try
+        {
+            sAcrossScenes?.Invoke(level, message);
+            Logged?.Invoke(level, message);
+        }
+        catch (Exception listenerFault)
+        {
+            WriteToFile(LogLevel.Error, "log listener failed: " + listenerFault.Message);
+        }
     }
 
     private static void WriteToFile(LogLevel level, string message)

@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
 {
     // One invoker per behaviour type and method name, shared by every instance: pooled objects that
     // schedule calls cost nothing per instance.
+    [SharedAcrossScenes("compiled invokers, the same for a type in every scene")]
     private static readonly Dictionary<(Type, string), Action<Behaviour>?> sInvokers = new();
 
     private List<Routine>? mRoutines;

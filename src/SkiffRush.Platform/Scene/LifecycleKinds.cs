@@ -5,6 +5,7 @@ namespace SkiffRush.Platform;
 /// <summary>Which per-step calls a component type overrides, so the loop only visits those that have them.</summary>
 internal readonly record struct LifecycleKinds(bool HasFixedStep, bool HasFrame, bool HasAfterFrame)
 {
+    [SharedAcrossScenes("what each component type overrides, the same in every scene")]
     private static readonly Dictionary<Type, LifecycleKinds> sKinds = new();
 
     public static LifecycleKinds Of(Type type)

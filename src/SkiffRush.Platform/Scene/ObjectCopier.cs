@@ -10,6 +10,7 @@ namespace SkiffRush.Platform;
 /// </summary>
 internal static class ObjectCopier
 {
+    [SharedAcrossScenes("compiled copy plans, the same for a type in every scene")]
     private static readonly Dictionary<Type, FieldPlan[]> sPlans = new();
 
     public static SceneObject Copy(SceneObject source)

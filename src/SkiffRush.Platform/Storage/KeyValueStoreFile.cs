@@ -12,6 +12,7 @@ public static class KeyValueStoreFile
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sCompanionSuffixes = ["-wal", "-shm"];
 
     /// <summary>

@@ -12,6 +12,7 @@ namespace SkiffRush.Platform;
 /// </summary>
 public static class RichText
 {
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly (string Name, Color Color)[] sNames =
     {
         ("red", new Color(1f, 0f, 0f)),

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using SkiffRush.Platform;
 
 namespace SkiffRush.Data;
 
@@ -54,6 +55,7 @@ internal sealed class FormRowBinder<T>
         }
     }
 
+    [field: SharedAcrossScenes("compiled from the row type, the same in every scene")]
     public static FormRowBinder<T> Instance { get; } = new();
 
     /// <summary>The bindable fields in declaration order.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SkiffRush.Core;
+using SkiffRush.Platform;
 
 namespace SkiffRush.Data;
 
@@ -27,6 +28,7 @@ internal sealed class GameDataRules
     private const int DiamondProp = 4;
     private const int GoldProp = 5;
 
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sPropKindNames = { string.Empty, "shield", "speed-up", "extra life", "diamond", "gold" };
 
     private readonly DataCheckRun mRun;

@@ -350,6 +350,7 @@ public sealed partial class UIMatch : UIWindow
     };
 
     // Combo counts shown during a swarm, made once so a busy swarm builds no strings.
+    [SharedAcrossScenes("fixed texts of combo counts")]
     private static readonly string[] sComboTexts = MakeComboTexts();
 
     private static string[] MakeComboTexts()

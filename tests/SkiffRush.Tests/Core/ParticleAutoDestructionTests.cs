@@ -54,21 +54,10 @@ public sealed class ParticleAutoDestructionTests
     private (int Stopped, int Parked) RunOut(SceneObject effect)
     {
         var emitters = Emitters(effect);
-        int stopped = -1, parked = -1;
-        for (var frame = 1; frame <= 60 && parked < 0; frame++)
-        {
-            mScene.StepFrames(1);
-            if (stopped < 0 && emitters.All(e => e.HasStopped))
-            {
-                stopped = frame;
-            }
-
-            if (Parked(effect))
-            {
-                parked = frame;
-            }
-        }
-
+        bool AllStopped() => emitters.All(e => e.HasStopped);
+        var stopped = mScene.StepUntil(AllStopped, 60, "every emitter of the effect stops", () =>
+            Assert.False(Parked(effect) && !AllStopped(), "the effect went back while an emitter still played"));
+        var parked = stopped + mScene.StepUntil(() => Parked(effect), 60, "the effect goes back to the pool");
         return (stopped, parked);
     }
 

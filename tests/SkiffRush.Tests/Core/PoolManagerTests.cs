@@ -196,9 +196,8 @@ public sealed class PoolManagerTests
 
         var made = new List<(string Name, float At)>();
         var seen = new Dictionary<string, int> { ["Missile"] = 0, ["Coin"] = 0, ["Rock"] = 0 };
-        while (mScene.Time.GameTime < 1f)
+        mScene.StepUntil(() => mScene.Time.GameTime >= 1f, 60, "a second of game time", () =>
         {
-            mScene.StepFrames(1);
             foreach (var name in seen.Keys.ToList())
             {
                 for (var n = Copies(name); seen[name] < n; seen[name]++)
@@ -206,7 +205,7 @@ public sealed class PoolManagerTests
                     made.Add((name, mScene.Time.GameTime));
                 }
             }
-        }
+        });
 
         Assert.Equal(new[] { "Missile", "Missile", "Coin", "Rock", "Rock", "Rock" }, made.Select(m => m.Name));
         for (var i = 0; i < made.Count; i++)

@@ -72,8 +72,7 @@ public sealed class BoatControllerTests
     public void ChangeHealth_adds_lives_only_within_zero_to_the_boats_most(int health, int max, int num, int expected)
     {
         var play = PlayFixture.Menu();
-        play.Boat.mHealth = health;
-        play.Boat.mHealthMax = max;
+        play.Boat.ForceLives(health, max);
 
         play.Boat.ChangeHealth(num);
 
@@ -250,7 +249,7 @@ public sealed class BoatControllerTests
         play.Level.mObjList.Add(gold);
         var diamond = pool.GetGameObject("TestDiamond", null, play.BoatPosition, ResourceType.Obj)!;
         var prop = play.Place("Prop", play.BoatPosition);
-        prop.AddComponent<Prop>().mId = 1;
+        prop.AddComponent<Prop>().Init(1);
         var bare = play.Place("Prop", play.BoatPosition);
 
         play.Step(2);
@@ -364,8 +363,7 @@ public sealed class BoatControllerTests
     {
         var play = PlayFixture.Menu();
         var boat = play.Boat;
-        play.Game.IsLookAd = true;
-        play.Game.LookAdGetBoatId = 20;
+        play.Game.LendBoat(20);
         boat.mHealth = 0;
 
         play.Game.CurLevel = 4;

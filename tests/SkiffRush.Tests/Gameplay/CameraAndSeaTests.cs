@@ -15,6 +15,16 @@ public sealed class CameraAndSeaTests
 
     private static BackgroundManager Background(PlayFixture play) => play.Scene.FindComponent<BackgroundManager>()!;
 
+    /// <summary>The main menu after 21 seconds: every cloud has gathered.</summary>
+    private static (PlayFixture Play, BackgroundManager Background) CloudsGathered()
+    {
+        var play = PlayFixture.Menu();
+        play.StepSeconds(21f);
+        var background = Background(play);
+        Assert.NotEmpty(background.mCloudList);
+        return (play, background);
+    }
+
     // The sea is laid at scale 5, so one tile is 51.2 units.
     [Theory]
     [InlineData(50f, false)]
@@ -51,11 +61,10 @@ public sealed class CameraAndSeaTests
     }
 
     [Fact]
-    public void Twenty_clouds_gather_round_the_boat_apart_from_each_other_and_come_back_when_left_behind()
+    public void Twenty_clouds_gather_at_their_depth_apart_from_each_other()
     {
-        var play = PlayFixture.Menu();
-        play.StepSeconds(21f);
-        var background = Background(play);
+        var (_, background) = CloudsGathered();
+
         var clouds = background.mCloudList;
         Assert.Equal(BackgroundManager.CloudCount, clouds.Count);
         for (var i = 0; i < clouds.Count; i++)
@@ -68,6 +77,12 @@ public sealed class CameraAndSeaTests
                 Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(q.X, q.Y)) >= 40f, "two clouds too close");
             }
         }
+    }
+
+    [Fact]
+    public void A_new_cloud_spot_keeps_away_from_the_boat_and_the_other_clouds()
+    {
+        var (play, background) = CloudsGathered();
 
         var boat = play.BoatPosition;
         for (var i = 0; i < 50; i++)
@@ -76,10 +91,17 @@ public sealed class CameraAndSeaTests
             Assert.True(MathF.Abs(spot.X - boat.X) >= 40f && MathF.Abs(spot.Y - boat.Y) >= 40f, "a cloud spot too close to the boat");
             Assert.True(background.DetectionCloudAmongSpacing(spot, 40f), "a cloud spot too close to another cloud");
         }
+    }
 
-        play.Boat.Transform.Position = boat + new Vector3(2000f, 0f, 0f);
+    [Fact]
+    public void Clouds_left_behind_come_back_round_the_boat()
+    {
+        var (play, background) = CloudsGathered();
+
+        play.Boat.Transform.Position = play.BoatPosition + new Vector3(2000f, 0f, 0f);
         play.StepSeconds(5.1f);
-        Assert.All(clouds, c => Assert.True(MathF.Abs(c.Transform.Position.X - play.BoatPosition.X) <= 200f));
+
+        Assert.All(background.mCloudList, c => Assert.True(MathF.Abs(c.Transform.Position.X - play.BoatPosition.X) <= 200f));
     }
 
     [Fact]
@@ -93,14 +115,9 @@ public sealed class CameraAndSeaTests
         camera.FieldOfView = 70f;
         play.Game.mGameState = GameState.GameFail;
         EventManager.Instance.SendListening(EventEnum.GameFinishEvent, Tools.mEventParams);
-        var shaken = false;
-        for (var i = 0; i < 10; i++)
-        {
-            play.Step(1);
-            shaken |= Vector3.Distance(camera.Transform.LocalPosition, CameraOffset) > 0.01f;
-        }
-
-        Assert.True(shaken);
+        // The shake starts within ten frames and is over 1.2 s after the tenth.
+        var shaking = play.StepUntil(() => Vector3.Distance(camera.Transform.LocalPosition, CameraOffset) > 0.01f, 10, "the camera shakes");
+        play.Step(10 - shaking);
         play.StepSeconds(1.2f);
         Assert.Equal(CameraOffset, camera.Transform.LocalPosition);
 

@@ -191,7 +191,8 @@ public sealed class GameFlowTests
     public void Writing_the_level_sets_its_kind_from_the_table(int level, GameType before, GameType expected)
     {
         var f = FlowFixture.Build();
-        f.Game.mGameType = before;
+        f.Game.CurLevel = before == GameType.SpecialLevel ? SpecialLevel : 8;
+        Assert.Equal(before, f.Game.mGameType);
 
         f.Game.CurLevel = level;
 
@@ -275,7 +276,7 @@ public sealed class GameFlowTests
         f.Game.CurLevel = SpecialLevel;
         var bus = new BusRecorder(EventEnum.StartGameEvent);
 
-        ADManager.Instance.mLookVideoAdWay = LookVideoAdWay.SpecialLevelPlayCount;
+        ADManager.Instance.ShowVideoAd(LookVideoAdWay.SpecialLevelPlayCount);
         ADManager.Instance.OnVideoAdResult(true);
 
         Assert.Equal(1, LocalData.Instance.GetSpecialLevelPlayCountById(SpecialLevel));
@@ -297,7 +298,7 @@ public sealed class GameFlowTests
         f.Scene.StepFrames(1);
         f.Game.CurLevel = SpecialLevel;
 
-        ADManager.Instance.mLookVideoAdWay = way;
+        ADManager.Instance.ShowVideoAd(way);
         ADManager.Instance.OnVideoAdResult(finished);
         f.Scene.StepFrames(2);
 

@@ -132,7 +132,7 @@ public sealed class LevelRunTests
     {
         var play = Start(2);
         play.NoSwarm();
-        play.Level.mInvincibleComboCount = 5;
+        play.Level.ForceInvincibleCombo(5);
 
         play.Risk.StartInvincibleEffect();
 
@@ -225,7 +225,7 @@ public sealed class LevelRunTests
     }
 
     [Fact]
-    public void Reaching_the_end_point_wins_the_special_level_and_the_time_limit_loses_it()
+    public void Reaching_the_end_point_wins_the_special_level()
     {
         var won = Start(7);
         won.Step(40);
@@ -235,9 +235,13 @@ public sealed class LevelRunTests
         Assert.Equal(GameState.GameWin, won.Game.mGameState);
         Assert.True(won.Flow.IsOpen(UIWindowNames.UIWin));
         Assert.Empty(won.Level.mObjList);
+    }
 
+    [Fact]
+    public void The_time_limit_loses_the_special_level()
+    {
         var lost = Start(7, anchored: true);
-        Bar(lost).mSpeed = 0f;
+        Bar(lost).HoldStill();
         lost.StepSeconds(37.5f);
         Assert.Equal(GameState.InGame, lost.Game.mGameState);
         lost.StepSeconds(1f);
@@ -317,7 +321,7 @@ public sealed class LevelRunTests
         var play = PlayFixture.Menu();
         play.Game.CurLevel = level;
         Assert.True(play.Game.StartGame());
-        play.Missiles.time = -99999f;
+        play.Missiles.SendNoWaves();
         if (anchored)
         {
             play.Anchor();

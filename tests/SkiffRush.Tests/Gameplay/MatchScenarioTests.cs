@@ -12,7 +12,7 @@ namespace SkiffRush.Tests.Gameplay;
 public sealed class MatchScenarioTests
 {
     [Fact]
-    public void Waves_leave_from_behind_the_boat_and_home_in_as_it_steers()
+    public void The_first_wave_leaves_a_hundred_units_behind_the_boat_with_its_heading()
     {
         // Level 4: one missile every 4.46 s, kinds 1 and 2.
         var play = PlayFixture.Match(level: 4, waves: true);
@@ -22,22 +22,28 @@ public sealed class MatchScenarioTests
         Assert.InRange(offset.Y, -101f, -99f);
         Assert.InRange(offset.X, -100f, 100f);
         Assert.Equal(play.Boat.Transform.WorldRotation, first.Transform.WorldRotation);
+    }
 
-        // Steer right: press, then drag 70 pixels to the right.
-        var input = play.Scene.Input;
-        input.PointerDown(new Vector2(360f, 400f));
-        play.Step();
-        input.PointerMove(new Vector2(430f, 400f));
-        play.Step();
-        input.PointerUp();
-        Assert.True(InputManager.mDirection.X > 0f);
+    [Fact]
+    public void Dragging_to_the_right_turns_the_boat_toward_the_new_heading()
+    {
+        var (play, _, _) = SteerRight();
 
-        // The boat turns toward the new heading; the missile, faster than the boat, closes in and turns after it.
-        var distance = Vector3.Distance(first.Transform.Position, play.BoatPosition);
         play.StepSeconds(1.5f);
+
         var heading = Rotation.Wrap180(Rotation.ToEuler(play.Boat.Transform.WorldRotation).Z);
         Assert.InRange(heading, -50f, -20f);
+    }
+
+    [Fact]
+    public void The_missile_closes_in_on_the_steering_boat_and_turns_after_it()
+    {
+        var (play, first, distance) = SteerRight();
+
+        // The missile, faster than the boat, closes in and turns after it.
+        play.StepSeconds(1.5f);
         play.StepSeconds(2.5f);
+
         Assert.True(first.mIsDie || Vector3.Distance(first.Transform.Position, play.BoatPosition) < distance - 10f);
         if (!first.mIsDie)
         {
@@ -45,6 +51,13 @@ public sealed class MatchScenarioTests
             var aim = Rotation.Wrap180((MathF.Atan2(-toBoat.X, toBoat.Y) * Rotation.RadToDeg) - Rotation.ToEuler(first.Transform.WorldRotation).Z);
             Assert.InRange(aim, -45f, 45f);
         }
+    }
+
+    [Fact]
+    public void A_wave_leaves_every_four_and_a_half_seconds()
+    {
+        var (play, _, _) = SteerRight();
+        play.StepSeconds(4f);
 
         // A wave every 4.46 s.
         play.Boat.mHealth = 100;
@@ -60,23 +73,20 @@ public sealed class MatchScenarioTests
     }
 
     [Fact]
-    public void Near_misses_fill_the_meter_into_invincible_mode_and_the_boat_destroys_the_swarm()
+    public void Two_missiles_in_the_ring_fill_the_meter_into_invincible_mode()
     {
-        var play = PlayFixture.Match(level: 4);
-        play.Anchor();
-        var bus = new BusRecorder(EventEnum.StartInvincibleEvent, EventEnum.RefreshInvincibleComboEvent, EventEnum.HealthReduceEvent);
+        var (play, bus) = NearMissesIntoInvincibleMode();
 
-        // Two missiles hanging in the ring on either side of the boat, clear of its hull.
-        play.Park(1, play.BoatPosition + new Vector3(4.5f, 0f, 0f));
-        play.Park(2, play.BoatPosition + new Vector3(-4.5f, 1f, 0f));
-        play.Step();
-        Assert.Equal(2, play.Risk.mInRiskAreaMissileCount);
-
-        play.Step(21);
         Assert.True(play.Risk.mIsInvincibleActive);
         Assert.True(play.Boat.mIsInvincibleActive);
         Assert.Equal(1, bus.Count(EventEnum.StartInvincibleEvent));
         Assert.Equal(0, play.Risk.mCurInRiskAreaTime);
+    }
+
+    [Fact]
+    public void Invincible_mode_releases_a_swarm_one_missile_a_frame_from_behind_the_boat()
+    {
+        var (play, _) = NearMissesIntoInvincibleMode();
 
         // The swarm of effect 1: six missiles, one a frame, from a hundred units behind (the first came with the start).
         Assert.Equal(3, play.Missiles.mMissileList.Count);
@@ -89,8 +99,16 @@ public sealed class MatchScenarioTests
         }
 
         Assert.Equal(0, play.Missiles.SwarmLeft);
+    }
+
+    [Fact]
+    public void The_invincible_boat_destroys_the_swarm_for_a_combo_and_takes_no_harm()
+    {
+        var (play, bus) = NearMissesIntoInvincibleMode();
+        play.Step(5);
 
         play.StepSeconds(4f);
+
         Assert.True(play.Level.mInvincibleComboCount >= 3, "combo " + play.Level.mInvincibleComboCount);
         Assert.Equal(play.Level.mInvincibleComboCount, bus.Count(EventEnum.RefreshInvincibleComboEvent));
         Assert.Equal(0, bus.Count(EventEnum.HealthReduceEvent));
@@ -98,24 +116,10 @@ public sealed class MatchScenarioTests
     }
 
     [Fact]
-    public void Lives_go_with_a_blink_and_a_grace_period_and_the_last_hit_opens_the_revive_offer()
+    public void A_hit_takes_a_life_and_the_boat_blinks_unharmed_through_a_grace_period()
     {
-        var play = PlayFixture.Menu();
-        play.Boat.ChangeHealth(1);
-        play.Game.CurLevel = 4;
-        play.Game.StartGame();
-        play.Missiles.time = -99999f;
-        play.Step();
-        play.Anchor();
-        play.NoSwarm();
-        var bus = new BusRecorder(EventEnum.HealthReduceEvent, EventEnum.GameFinishEvent);
+        var (play, bus) = LastLifeHit();
         var material = play.Boat.mBoatTrigger!.mMaterial!;
-
-        play.Launch(2, play.BoatPosition + new Vector3(0f, -12f, 0f));
-        for (var i = 0; i < 60 && bus.Count(EventEnum.HealthReduceEvent) == 0; i++)
-        {
-            play.Step();
-        }
 
         Assert.Equal(1, bus.Count(EventEnum.HealthReduceEvent));
         Assert.Equal(0, play.Boat.mHealth);
@@ -132,10 +136,25 @@ public sealed class MatchScenarioTests
         play.StepSeconds(5f);
         Assert.False(play.Boat.mIsInvincibleActive);
         Assert.Equal(Color.White, material.Color);
+    }
 
-        // The trail fades for a second after invincible mode and destroys what it meets meanwhile.
+    [Fact]
+    public void The_invincible_trail_fades_out_a_second_after_the_grace_period()
+    {
+        var (play, _) = LastLifeHit();
+        PastTheGracePeriod(play);
+
         play.StepSeconds(1f);
+
         Assert.False(play.Boat.mInvincibleTrail!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hit_that_takes_the_last_life_ends_the_match_with_the_revive_offer()
+    {
+        var (play, bus) = LastLifeHit();
+        PastTheGracePeriod(play);
+        play.StepSeconds(1f);
 
         play.Park(1, play.BoatPosition);
         play.Step();
@@ -147,40 +166,61 @@ public sealed class MatchScenarioTests
         Assert.True(finish.HasList);
         Assert.False(play.Boat.mBoatParent!.ActiveSelf);
         Assert.True(play.Boat.ReLiveBool);
+    }
 
-        // The boat stops where it died.
+    [Fact]
+    public void A_boat_that_lost_its_last_life_stays_where_it_died()
+    {
+        var (play, _) = LastLifeHit();
+        PastTheGracePeriod(play);
+        play.StepSeconds(1f);
+        play.Park(1, play.BoatPosition);
+        play.Step();
+        Assert.Equal(GameState.GameFail, play.Game.mGameState);
+
         var where = play.BoatPosition;
-        play.Boat.mCurSpeed = 16f;
+        play.Boat.SailAt(16f);
         play.Step(10);
+
         Assert.Equal(where, play.BoatPosition);
     }
 
     [Fact]
-    public void Props_picked_up_on_the_way_shield_the_boat_and_speed_it_up_until_their_timers_end()
+    public void A_shield_picked_up_on_the_way_takes_a_missile_in_place_of_the_hull()
     {
         var play = PlayFixture.Match(level: 4);
         play.NoSwarm();
         var boat = play.Boat;
         var shield = play.Place("Prop", play.BoatPosition + new Vector3(0f, 20f, 0f), 3f);
-        shield.AddComponent<Prop>().mId = 1;
-        var speed = play.Place("Prop", play.BoatPosition + new Vector3(0f, 40f, 0f), 3f);
-        speed.AddComponent<Prop>().mId = 2;
+        shield.AddComponent<Prop>().Init(1);
 
         play.StepSeconds(1.5f);
         Assert.True(boat.mIsShieldActive);
-        play.StepSeconds(1.3f);
-        Assert.Equal(16f * 0.4f, boat.mGainSpeed, 3);
-
-        var y = play.BoatPosition.Y;
-        play.StepSeconds(1f);
-        Assert.Equal(16f * 1.4f, play.BoatPosition.Y - y, 0);
 
         // A missile meets the shield, not the hull.
         play.Park(1, play.BoatPosition + new Vector3(0f, 4f, 0f));
         play.Step(2);
         Assert.False(boat.mIsShieldActive);
         Assert.Equal(GameState.InGame, play.Game.mGameState);
+    }
 
+    [Fact]
+    public void A_speed_up_picked_up_on_the_way_adds_its_share_until_its_timer_ends()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
+        var boat = play.Boat;
+        var speed = play.Place("Prop", play.BoatPosition + new Vector3(0f, 40f, 0f), 3f);
+        speed.AddComponent<Prop>().Init(2);
+
+        play.StepSeconds(2.8f);
+        Assert.Equal(16f * 0.4f, boat.mGainSpeed, 3);
+
+        var y = play.BoatPosition.Y;
+        play.StepSeconds(1f);
+        Assert.Equal(16f * 1.4f, play.BoatPosition.Y - y, 0);
+
+        play.Step(2);
         play.StepSeconds(4.5f);
         Assert.Equal(0f, boat.mGainSpeed);
         y = play.BoatPosition.Y;
@@ -189,7 +229,7 @@ public sealed class MatchScenarioTests
     }
 
     [Fact]
-    public void Missiles_destroy_each_other_and_die_on_the_invincible_trail()
+    public void Two_missiles_that_meet_head_on_destroy_each_other()
     {
         var play = PlayFixture.Match(level: 4);
         play.NoSwarm();
@@ -199,14 +239,21 @@ public sealed class MatchScenarioTests
         foreach (var m in new[] { a, b })
         {
             PlayFixture.Hold(m);
-            m.mSpeed = 12f;
-            m.mMaxSpeed = 12f;
+            m.KeepSpeed(12f);
         }
 
         play.StepSeconds(1f);
+
         Assert.True(a.mIsDie);
         Assert.True(b.mIsDie);
         Assert.Equal(2, play.Level.mDestroyMissileCount);
+    }
+
+    [Fact]
+    public void A_missile_crossing_the_invincible_trail_dies_and_counts_for_the_combo()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.NoSwarm();
 
         play.Risk.StartInvincibleEffect();
         play.StepSeconds(1.5f);
@@ -214,7 +261,7 @@ public sealed class MatchScenarioTests
         play.Step(2);
 
         Assert.True(crossing.mIsDie);
-        Assert.Equal(3, play.Level.mDestroyMissileCount);
+        Assert.Equal(1, play.Level.mDestroyMissileCount);
         Assert.Equal(1, play.Level.mInvincibleComboCount);
     }
 
@@ -242,13 +289,70 @@ public sealed class MatchScenarioTests
             Assert.Equal(at.X > 0f ? 0f : 180f, angle, 1);
         }
 
-        for (var i = 0; i < 300 && !missile.mSpRender!.IsVisibleToAnyCamera && !missile.mIsDie; i++)
-        {
-            play.Step();
-        }
+        play.StepUntil(() => missile.mSpRender!.IsVisibleToAnyCamera || missile.mIsDie, 300, "the missile comes into view or dies");
 
         play.Step();
         Assert.Null(missile.HintGameObject);
         Assert.False(hint.ActiveInHierarchy);
+    }
+
+    /// <summary>A match with waves after a press and a 70-pixel drag to the right; its first missile and that missile's distance from the boat then.</summary>
+    private static (PlayFixture Play, Missile First, float Distance) SteerRight()
+    {
+        var play = PlayFixture.Match(level: 4, waves: true);
+        var first = Assert.Single(play.Missiles.mMissileList);
+
+        var input = play.Scene.Input;
+        input.PointerDown(new Vector2(360f, 400f));
+        play.Step();
+        input.PointerMove(new Vector2(430f, 400f));
+        play.Step();
+        input.PointerUp();
+        Assert.True(InputManager.mDirection.X > 0f);
+
+        return (play, first, Vector3.Distance(first.Transform.Position, play.BoatPosition));
+    }
+
+    /// <summary>The anchored boat with two missiles hanging in its ring, clear of its hull, until invincible mode starts.</summary>
+    private static (PlayFixture Play, BusRecorder Bus) NearMissesIntoInvincibleMode()
+    {
+        var play = PlayFixture.Match(level: 4);
+        play.Anchor();
+        var bus = new BusRecorder(EventEnum.StartInvincibleEvent, EventEnum.RefreshInvincibleComboEvent, EventEnum.HealthReduceEvent);
+
+        play.Park(1, play.BoatPosition + new Vector3(4.5f, 0f, 0f));
+        play.Park(2, play.BoatPosition + new Vector3(-4.5f, 1f, 0f));
+        play.Step();
+        Assert.Equal(2, play.Risk.mInRiskAreaMissileCount);
+
+        play.Step(21);
+        return (play, bus);
+    }
+
+    /// <summary>The anchored boat with one life, just hit by a missile from behind.</summary>
+    private static (PlayFixture Play, BusRecorder Bus) LastLifeHit()
+    {
+        var play = PlayFixture.Menu();
+        play.Boat.ChangeHealth(1);
+        play.Game.CurLevel = 4;
+        play.Game.StartGame();
+        play.Missiles.SendNoWaves();
+        play.Step();
+        play.Anchor();
+        play.NoSwarm();
+        var bus = new BusRecorder(EventEnum.HealthReduceEvent, EventEnum.GameFinishEvent);
+
+        play.Launch(2, play.BoatPosition + new Vector3(0f, -12f, 0f));
+        play.StepUntil(() => bus.Count(EventEnum.HealthReduceEvent) > 0, 60, "the missile hits the boat");
+        return (play, bus);
+    }
+
+    /// <summary>Steps past the grace period that follows a hit, on the same frames as a test that looks at the blink.</summary>
+    private static void PastTheGracePeriod(PlayFixture play)
+    {
+        play.StepSeconds(0.3f);
+        play.Step();
+        play.StepSeconds(5f);
+        Assert.False(play.Boat.mIsInvincibleActive);
     }
 }

@@ -74,7 +74,7 @@ public sealed class MissileTests
     public void A_special_level_spawns_below_the_boat_within_fifteen_units_across()
     {
         var play = PlayFixture.Match();
-        play.Game.mGameType = GameType.SpecialLevel;
+        play.Game.ForceGameType(GameType.SpecialLevel);
         play.Boat.Transform.WorldRotation = Rotation.FromHeading(90f);
 
         for (var i = 0; i < 100; i++)
@@ -126,15 +126,14 @@ public sealed class MissileTests
         var play = PlayFixture.Match();
         play.Anchor();
         var missile = play.Launch(1, play.BoatPosition + new Vector3(150f, 0f, 0f));
-        missile.mMaxTurnDeviation = 0f;
+        missile.FlyWithoutWobble();
 
         // A frame decides on the distance at its start.
         var turnedFar = false;
         var last = Heading(missile);
-        while (!missile.IsRotate)
+        var distance = Vector3.Distance(missile.Transform.Position, play.BoatPosition);
+        play.StepUntil(() => missile.IsRotate, 600, "the missile commits to its heading", () =>
         {
-            var distance = Vector3.Distance(missile.Transform.Position, play.BoatPosition);
-            play.Step();
             if (missile.IsRotate)
             {
                 Assert.True(distance < Missile.CommitDistance, $"committed at {distance}");
@@ -147,7 +146,8 @@ public sealed class MissileTests
             }
 
             last = Heading(missile);
-        }
+            distance = Vector3.Distance(missile.Transform.Position, play.BoatPosition);
+        });
 
         Assert.True(turnedFar);
         var committed = Heading(missile);
@@ -164,7 +164,7 @@ public sealed class MissileTests
         var play = PlayFixture.Match();
         play.Anchor();
         var missile = play.Park(1, play.BoatPosition + new Vector3(3f, 6f, 0f), heading: 90f);
-        missile.IsRotate = true;
+        missile.CommitToHeading();
 
         play.Step();
 
@@ -186,10 +186,8 @@ public sealed class MissileTests
         play.NoSwarm();
         play.Risk.StartInvincibleEffect();
         var missile = play.Launch(1, play.BoatPosition + new Vector3(30f, 0f, 0f), heading: 0f);
-        missile.IsRotate = true;
-        missile.mMaxSpeed = 10f;
-        missile.mSpeed = 10f;
-        missile.mDistSpeed = 0f;
+        missile.CommitToHeading();
+        missile.KeepSpeed(10f);
 
         var before = missile.Transform.Position;
         var heading = Heading(missile);
@@ -393,7 +391,7 @@ public sealed class MissileTests
         var play = PlayFixture.Match();
         play.Anchor();
         var missile = play.Park(1, play.BoatPosition + new Vector3(60f, 0f, 0f));
-        missile.IsRotate = true;
+        missile.CommitToHeading();
 
         play.Step();
 
@@ -414,16 +412,15 @@ public sealed class MissileTests
         Assert.Same(missile, InputManager.Instance.TeachMissile);
         Assert.Equal(new Vector3(2f, 2f, 2f), missile.Transform.LocalScale);
         Assert.Equal(play.BoatPosition - new Vector3(0f, 30f, 0f), missile.Transform.Position);
-        Assert.Equal(-99999f, play.Missiles.time);
+        Assert.Equal(MissileManager.TutorialWaveDelay, play.Missiles.time);
 
-        for (var i = 0; i < 300 && bus.Count(EventEnum.TeachMod1OpenEvent) == 0; i++)
+        play.StepUntil(() => bus.Count(EventEnum.TeachMod1OpenEvent) > 0, 300, "the tutorial missile comes near the boat", () =>
         {
-            play.Step();
             if (bus.Count(EventEnum.TeachMod1OpenEvent) == 0)
             {
                 Assert.Equal(1f, play.Scene.Time.TimeScale);
             }
-        }
+        });
 
         Assert.Equal(1, bus.Count(EventEnum.TeachMod1OpenEvent));
         Assert.Equal(0.3f, play.Scene.Time.TimeScale);
@@ -449,7 +446,7 @@ public sealed class MissileTests
         var missile = Assert.Single(play.Missiles.mMissileList);
         Assert.Equal(14, missile.mId);
         Assert.False(missile.IsTeachMode1);
-        Assert.Equal(-99999f, play.Missiles.time);
+        Assert.Equal(MissileManager.TutorialWaveDelay, play.Missiles.time);
 
         play.StepSeconds(5f);
         Assert.True(play.Missiles.mMissileList.Count <= 1);

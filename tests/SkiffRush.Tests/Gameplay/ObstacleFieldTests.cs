@@ -14,16 +14,23 @@ public sealed class ObstacleFieldTests
 
     private static float Planar(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
-    [Fact]
-    public void The_field_is_built_once_around_the_boat_with_its_spacing_and_follows_it()
+    /// <summary>Level 4 with its field, the boat anchored, three seconds in: the field is built.</summary>
+    private static (PlayFixture Play, ObstacleAndPropManager Field) FieldAfterStart()
     {
         var play = PlayFixture.Match(level: 4, field: true);
         var field = Field(play);
         play.Anchor();
         play.StepSeconds(3f);
+        Assert.NotEmpty(field.ObstacleList);
+        return (play, field);
+    }
 
-        var count = field.ObstacleList.Count;
-        Assert.Equal(40, count);
+    [Fact]
+    public void The_field_is_built_around_the_boat_within_its_radius_and_clear_of_the_hull()
+    {
+        var (play, field) = FieldAfterStart();
+
+        Assert.Equal(40, field.ObstacleList.Count);
         var boat = play.BoatPosition;
         foreach (var obstacle in field.ObstacleList)
         {
@@ -32,7 +39,14 @@ public sealed class ObstacleFieldTests
             Assert.InRange(MathF.Abs(p.Y - boat.Y), 0f, field.mObstacleMaxRadius);
             Assert.True(Planar(p, boat) >= field.mObstacleMinDistacne, "an obstacle was put on top of the boat");
         }
+    }
 
+    [Fact]
+    public void No_two_obstacles_of_the_field_are_closer_than_its_spacing()
+    {
+        var (_, field) = FieldAfterStart();
+
+        var count = field.ObstacleList.Count;
         var close = 0;
         for (var i = 0; i < count; i++)
         {
@@ -46,23 +60,36 @@ public sealed class ObstacleFieldTests
         }
 
         Assert.Equal(0, close);
+    }
 
-        // Far behind: the next pass brings every obstacle back into the square around the boat.
-        play.Boat.Transform.Position = boat + new Vector3(0f, 1000f, 0f);
+    [Fact]
+    public void The_next_pass_brings_every_obstacle_back_around_a_boat_far_away()
+    {
+        var (play, field) = FieldAfterStart();
+
+        play.Boat.Transform.Position = play.BoatPosition + new Vector3(0f, 1000f, 0f);
         play.StepSeconds(5.1f);
+
         foreach (var obstacle in field.ObstacleList)
         {
             var p = obstacle.Transform.Position - play.BoatPosition;
             Assert.True(MathF.Abs(p.X) <= field.mObstacleMaxRadius && MathF.Abs(p.Y) <= field.mObstacleMaxRadius);
         }
+    }
 
-        // A new level parks and reuses the same set.
+    [Fact]
+    public void A_new_level_parks_and_reuses_the_same_set_of_obstacles()
+    {
+        var (play, field) = FieldAfterStart();
+        var count = field.ObstacleList.Count;
         var first = field.ObstacleList[0];
+
         play.Game.GameFinish();
         play.Step(2);
         play.Game.CurLevel = 5;
         Assert.True(play.Game.StartGame());
         play.StepSeconds(3f);
+
         Assert.Equal(count, field.ObstacleList.Count);
         Assert.Same(first, field.ObstacleList[0]);
     }
@@ -127,7 +154,7 @@ public sealed class ObstacleFieldTests
         var field = Field(play);
         play.StepSeconds(3f);
         var built = field.ObstacleList.Count;
-        play.Game.mGameType = GameType.SpecialLevel;
+        play.Game.ForceGameType(GameType.SpecialLevel);
         Assert.Equal(ObstacleAndPropManager.SpecialLevelSpot, field.GetNewObstaclePos());
         Assert.Equal(ObstacleAndPropManager.SpecialLevelSpot, field.GetNewPropPos());
         EventManager.Instance.SendListening(EventEnum.StartGameEvent);
@@ -194,7 +221,11 @@ public sealed class ObstacleFieldTests
         var play = PlayFixture.Match(level: 4);
         play.NoSwarm();
         play.Anchor();
-        play.Boat.mIsInvincibleActive = invincible;
+        if (invincible)
+        {
+            play.Risk.StartInvincibleEffect();
+        }
+
         var counted = 0;
         EventManager.Instance.AddListening(EventEnum.CurLevelGetGoldEvent, _ => counted++);
         var gold = PoolManager.Instance.GetGameObject(Golds.GoldName, null, ResourceType.Obj)!;

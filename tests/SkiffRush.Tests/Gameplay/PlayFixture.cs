@@ -4,6 +4,7 @@ using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.Platform;
+using SkiffRush.Tests.TestSupport;
 
 namespace SkiffRush.Tests.Gameplay;
 
@@ -68,7 +69,7 @@ public sealed class PlayFixture
 
         if (!waves)
         {
-            play.Missiles.time = -99999f;
+            play.Missiles.SendNoWaves();
         }
 
         play.Level.mTasDataList.Add(new TasData { mTasCondition = TasCondition.SurvivalTime, mTargetValue = int.MaxValue });
@@ -79,7 +80,7 @@ public sealed class PlayFixture
     public Vector3 BoatPosition => Boat.Transform.Position;
 
     /// <summary>No missile kinds for the manager to draw from, so invincible mode releases no swarm (which would reuse destroyed missiles).</summary>
-    public void NoSwarm() => Missiles.mLevelMissileDataList = new List<LevelData.MissileData>();
+    public void NoSwarm() => Missiles.DropMissileKinds();
 
     /// <summary>A missile of kind <paramref name="id"/> taken as the manager takes one, at <paramref name="position"/>, heading <paramref name="heading"/> degrees.</summary>
     public Missile Launch(int id, Vector3 position, float heading = 0f)
@@ -104,10 +105,8 @@ public sealed class PlayFixture
 
     public static void Hold(Missile missile)
     {
-        missile.mSpeed = 0f;
-        missile.mMaxSpeed = 0f;
-        missile.mDistSpeed = 0f;
-        missile.mMaxTurnSpeed = 0f;
+        missile.KeepSpeed(0f);
+        missile.StopTurning();
     }
 
     /// <summary>A bare object with a trigger box and a tag, at <paramref name="position"/>.</summary>
@@ -121,17 +120,15 @@ public sealed class PlayFixture
     }
 
     /// <summary>Keeps the boat where it is for the coming frames (its speed is set again by resets and invincible mode).</summary>
-    public void Anchor()
-    {
-        Boat.mCurSpeed = 0f;
-        Boat.mNormalSpeed = 0f;
-        Boat.mInvincibleSpeed = 0f;
-        Boat.mGainSpeed = 0f;
-    }
+    public void Anchor() => Boat.HoldStill();
 
     public void Step(int frames = 1) => Scene.StepFrames(frames);
 
     public void StepSeconds(float seconds) => Scene.StepSeconds(seconds);
+
+    /// <inheritdoc cref="Stepping.StepUntil"/>
+    public int StepUntil(Func<bool> condition, int maxFrames, string description, Action? afterEachFrame = null) =>
+        Scene.StepUntil(condition, maxFrames, description, afterEachFrame);
 
     public int ActiveCount(string name)
     {

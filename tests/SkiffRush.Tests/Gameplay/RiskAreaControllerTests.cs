@@ -101,8 +101,7 @@ public sealed class RiskAreaControllerTests
         play.Step();
 
         // This frame's growth is (clock + dt / 2)² = 0: the meter stays exactly at the trigger value.
-        risk.mCurInRiskAreaTime = Global.mTriggerInvincibleNeedTime;
-        risk.mBeginInRiskAreaTime = -(dt * 0.5f);
+        risk.ForceRiskMeter(Global.mTriggerInvincibleNeedTime, -(dt * 0.5f));
         play.Step();
         Assert.Equal(4f, risk.mCurInRiskAreaTime);
         Assert.False(risk.mIsInvincibleActive);

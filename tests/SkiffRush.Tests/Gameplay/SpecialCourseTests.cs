@@ -39,8 +39,8 @@ public sealed class SpecialCourseTests
         var laserStart = laser.Transform.Position.Y;
 
         // Hold boat and beam still while the course is laid, two pieces a frame.
-        boat.mCurSpeed = 0f;
-        laser.mSpeed = 0f;
+        boat.SailAt(0f);
+        laser.HoldStill();
         play.Step(150);
         Assert.Equal(GameState.InGame, play.Game.mGameState);
 

@@ -137,6 +137,25 @@ public sealed class BoatController : GameBehaviour
         }
     }
 
+    /// <summary>Gives the boat <paramref name="lives"/> spare lives of at most <paramref name="most"/>.</summary>
+    internal void ForceLives(int lives, int most)
+    {
+        mHealth = lives;
+        mHealthMax = most;
+    }
+
+    /// <summary>Sails at <paramref name="speed"/> until a reset, a prop or invincible mode sets the speed again.</summary>
+    internal void SailAt(float speed) => mCurSpeed = speed;
+
+    /// <summary>Stays where it is, in ordinary and invincible mode and with a speed-up, until a reset reads the boat's speeds again.</summary>
+    internal void HoldStill()
+    {
+        mCurSpeed = 0f;
+        mNormalSpeed = 0f;
+        mInvincibleSpeed = 0f;
+        mGainSpeed = 0f;
+    }
+
     /// <summary>Applies a picked-up prop; the pickup sound plays once whatever the prop is.</summary>
     public void AddProp(int propId)
     {

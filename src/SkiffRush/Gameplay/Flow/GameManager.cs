@@ -233,6 +233,16 @@ public sealed class GameManager : MonoSingleton<GameManager>
         LookAdGetBoatId = next < top ? Random.Range(next + 1, top + 1) : top;
     }
 
+    /// <summary>Lends boat <paramref name="boatId"/> for the next match, as a boat-lending video does.</summary>
+    internal void LendBoat(int boatId)
+    {
+        IsLookAd = true;
+        LookAdGetBoatId = boatId;
+    }
+
+    /// <summary>Plays on as a match of kind <paramref name="type"/>, whatever the level's row says.</summary>
+    internal void ForceGameType(GameType type) => mGameType = type;
+
     public void LookAdGetOnceBestBoat() => IsLookAd = true;
 
     public void FalseAD() => IsLookAd = false;

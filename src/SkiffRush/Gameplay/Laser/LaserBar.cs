@@ -31,6 +31,9 @@ public sealed class LaserBar : GameBehaviour
         SetPos();
     }
 
+    /// <summary>Stays where it is until the next <see cref="Init"/>.</summary>
+    internal void HoldStill() => mSpeed = 0f;
+
     /// <summary>Puts the bar 50 units below the boat.</summary>
     public void SetPos()
     {

@@ -171,6 +171,9 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         EventManager.Instance.SendListening(EventEnum.RefreshInvincibleComboEvent);
     }
 
+    /// <summary>Counts <paramref name="count"/> missiles destroyed in the current invincible mode.</summary>
+    internal void ForceInvincibleCombo(int count) => mInvincibleComboCount = count;
+
     /// <summary>Stops an unfinished layout and gives every object of the match back to the pool.</summary>
     public void ReturnAllObj()
     {

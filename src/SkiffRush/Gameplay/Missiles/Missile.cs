@@ -206,6 +206,23 @@ public sealed class Missile : GameBehaviour, IContactListener
         EventManager.Instance.SendListening(EventEnum.TeachMod1CloseEvent);
     }
 
+    /// <summary>Flies on at <paramref name="speed"/>, no longer speeding up with the distance to the boat.</summary>
+    internal void KeepSpeed(float speed)
+    {
+        mSpeed = speed;
+        mMaxSpeed = speed;
+        mDistSpeed = 0f;
+    }
+
+    /// <summary>Keeps its heading: it no longer turns toward the boat.</summary>
+    internal void StopTurning() => mMaxTurnSpeed = 0f;
+
+    /// <summary>Homes in without the sinusoidal wobble.</summary>
+    internal void FlyWithoutWobble() => mMaxTurnDeviation = 0f;
+
+    /// <summary>Commits to its heading now, as an ordinary missile does within <see cref="CommitDistance"/> of the boat.</summary>
+    internal void CommitToHeading() => IsRotate = true;
+
     public void OnContactBegin(Collider2D other)
     {
         if (mIsDie || GameManager.Instance.mGameState != GameState.InGame)

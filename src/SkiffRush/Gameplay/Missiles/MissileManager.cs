@@ -85,6 +85,12 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
         return false;
     }
 
+    /// <summary>Sends no more waves in this match, as in a tutorial.</summary>
+    internal void SendNoWaves() => time = TutorialWaveDelay;
+
+    /// <summary>Leaves no missile kinds to draw from, so no wave and no swarm sends anything; the level's table row keeps its list.</summary>
+    internal void DropMissileKinds() => mLevelMissileDataList = new List<LevelData.MissileData>();
+
     /// <summary>A spawn point <see cref="maxDistance"/> behind the boat, on the side it is heading away from.</summary>
     public Vector3 GetNewMissilePos()
     {

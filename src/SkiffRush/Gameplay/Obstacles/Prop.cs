@@ -21,6 +21,7 @@ public sealed class Prop : Behaviour
     public const int GoldsKinds = 5;
 
     /// <summary>The coin group templates, "Golds1" to "Golds5", named once rather than on every hand-out.</summary>
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] GoldsNames = { "Golds1", "Golds2", "Golds3", "Golds4", "Golds5" };
 
     /// <summary>Draws the prop's icon.</summary>

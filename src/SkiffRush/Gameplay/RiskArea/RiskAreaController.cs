@@ -45,6 +45,13 @@ public sealed class RiskAreaController : MonoSingleton<RiskAreaController>
         }
     }
 
+    /// <summary>Sets the risk meter to <paramref name="meter"/>, its growth clock to <paramref name="clock"/>.</summary>
+    internal void ForceRiskMeter(float meter, float clock)
+    {
+        mCurInRiskAreaTime = meter;
+        mBeginInRiskAreaTime = clock;
+    }
+
     public void StartInvincibleEffect()
     {
         if (mIsInvincibleActive)

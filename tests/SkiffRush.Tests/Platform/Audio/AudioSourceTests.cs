@@ -28,19 +28,7 @@ public sealed class AudioSourceTests
         return Backend.GetVoiceAt(0);
     }
 
-    private int FramesUntil(Func<bool> condition, int limit = 300)
-    {
-        for (var frame = 1; frame <= limit; frame++)
-        {
-            mScene.StepFrames(1);
-            if (condition())
-            {
-                return frame;
-            }
-        }
-
-        return -1;
-    }
+    private int FramesUntil(Func<bool> condition, string description) => mScene.StepUntil(condition, 300, description);
 
     [Theory]
     [InlineData(1f, 30)]
@@ -53,7 +41,7 @@ public sealed class AudioSourceTests
         Assert.True(mSource.IsPlaying);
         Assert.Equal(1, Backend.VoiceCount);
 
-        var stoppedAfter = FramesUntil(() => !mSource.IsPlaying);
+        var stoppedAfter = FramesUntil(() => !mSource.IsPlaying, "the source stops playing");
 
         Assert.InRange(stoppedAfter, frames, frames + 1);
         Assert.Equal(0, Backend.VoiceCount);
@@ -189,7 +177,7 @@ public sealed class AudioSourceTests
 
         Assert.True(copy.IsPlaying);
         Assert.Equal(0f, copy.Time);
-        Assert.InRange(FramesUntil(() => !copy.IsPlaying), 30, 31);
+        Assert.InRange(FramesUntil(() => !copy.IsPlaying, "the copy stops playing"), 30, 31);
         Assert.False(effect.IsPlaying);
     }
 
@@ -217,7 +205,7 @@ public sealed class AudioSourceTests
         mSource.Clip = sOneSecond;
         mSource.Play();
 
-        Assert.InRange(FramesUntil(() => !mSource.IsPlaying), 30, 31);
+        Assert.InRange(FramesUntil(() => !mSource.IsPlaying, "the source stops playing"), 30, 31);
     }
 
     [Fact]
@@ -230,7 +218,7 @@ public sealed class AudioSourceTests
         Assert.True(mSource.IsPlaying);
         Assert.Equal(0f, mSource.Time);
 
-        Assert.InRange(FramesUntil(() => !mSource.IsPlaying), 30, 31);
+        Assert.InRange(FramesUntil(() => !mSource.IsPlaying, "the source stops playing"), 30, 31);
     }
 
     [Fact]
@@ -251,7 +239,7 @@ public sealed class AudioSourceTests
         mSource.Time = 0.75f;
         mSource.Play();
         Assert.Equal(0.75f, OnlyVoice().Time);
-        Assert.InRange(FramesUntil(() => !mSource.IsPlaying), 8, 9);
+        Assert.InRange(FramesUntil(() => !mSource.IsPlaying, "the source stops playing"), 8, 9);
     }
 
     [Fact]
@@ -265,7 +253,7 @@ public sealed class AudioSourceTests
 
         Assert.Equal(1.5f, mSource.Time);
         Assert.Equal(1.5f, OnlyVoice().Time);
-        Assert.InRange(FramesUntil(() => !mSource.IsPlaying), 15, 16);
+        Assert.InRange(FramesUntil(() => !mSource.IsPlaying, "the source stops playing"), 15, 16);
     }
 
     [Fact]
@@ -298,7 +286,7 @@ public sealed class AudioSourceTests
         Assert.Equal(2, replacement.VoiceCount);
         Assert.All(new[] { replacement.GetVoiceAt(0), replacement.GetVoiceAt(1) }, v => Assert.Equal(0.3f, v.Time, 4));
         Assert.True(replacement.GetVoiceAt(0).Settings.Loop);
-        Assert.InRange(FramesUntil(() => mSource.OneShotCount == 0), 21, 22);
+        Assert.InRange(FramesUntil(() => mSource.OneShotCount == 0, "every one-shot ends"), 21, 22);
         Assert.Equal(1, replacement.VoiceCount);
     }
 

@@ -24,19 +24,7 @@ public sealed class ParticleEmitterTests
         return emitter;
     }
 
-    private int FramesUntilStopped(ParticleEmitter emitter, int limit = 300)
-    {
-        for (var frame = 1; frame <= limit; frame++)
-        {
-            Scene.StepFrames(1);
-            if (emitter.HasStopped)
-            {
-                return frame;
-            }
-        }
-
-        return -1;
-    }
+    private int FramesUntilStopped(ParticleEmitter emitter) => Scene.StepUntil(() => emitter.HasStopped, 300, "the emitter stops");
 
     [Fact]
     public void Bursts_fire_at_their_time_into_the_play()

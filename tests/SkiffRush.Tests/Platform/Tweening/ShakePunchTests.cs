@@ -17,11 +17,7 @@ public sealed class ShakePunchTests
         button.LocalPosition = Start;
         var shake = Tweens.ShakePosition(button, duration, strength, vibrato, randomness, snapping, fadeOut);
         var path = new List<Vector3>();
-        while (shake.IsActive && path.Count < 1000)
-        {
-            scene.StepFrames(1);
-            path.Add(button.LocalPosition);
-        }
+        scene.StepUntil(() => !shake.IsActive, 1000, "the shake ends", () => path.Add(button.LocalPosition));
 
         return path;
     }
@@ -100,11 +96,7 @@ public sealed class ShakePunchTests
         combo.LocalScale = new Vector3(1f, 1f, 1f);
         var punch = Tweens.PunchScale(combo, new Vector3(0.1f, 0.1f, 0f), 0.5f, 10, elasticity);
         var scales = new List<Vector3>();
-        while (punch.IsActive)
-        {
-            scene.StepFrames(1);
-            scales.Add(combo.LocalScale);
-        }
+        scene.StepUntil(() => !punch.IsActive, 1000, "the punch ends", () => scales.Add(combo.LocalScale));
 
         Assert.Equal(15, scales.Count);
         Assert.Equal(Vector3.One, scales[^1]);

@@ -13,18 +13,7 @@ public static class TweenScenes
         return (scene, TweenSystem.Install(scene));
     }
 
-    /// <summary>Steps frames until the tween is over; returns how many it took (or <paramref name="limit"/> + 1).</summary>
-    public static int StepUntilDone(global::SkiffRush.Platform.Scene scene, Tween tween, int limit = 10000)
-    {
-        for (var i = 1; i <= limit; i++)
-        {
-            scene.StepFrames(1);
-            if (!tween.IsActive)
-            {
-                return i;
-            }
-        }
-
-        return limit + 1;
-    }
+    /// <summary>Steps frames until the tween is over; returns how many it took.</summary>
+    public static int StepUntilDone(global::SkiffRush.Platform.Scene scene, Tween tween, int limit = 10000) =>
+        scene.StepUntil(() => !tween.IsActive, limit, "the tween ends");
 }
