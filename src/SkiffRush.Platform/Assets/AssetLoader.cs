@@ -79,6 +79,28 @@ public sealed class AssetLoader
 
     public void ClearCache() => mCache.Clear();
 
+    /// <summary>The names (no extension) of the pictures in the folder <paramref name="folder"/>, in ordinal order; none when it is missing.</summary>
+    public IReadOnlyList<string> PictureNames(string folder)
+    {
+        var full = SafeFullPath(folder.TrimEnd('/'));
+        if (full == null || !Directory.Exists(full))
+        {
+            return Array.Empty<string>();
+        }
+
+        var names = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(full))
+        {
+            if (Array.IndexOf(sSpriteExtensions, Path.GetExtension(file).ToLowerInvariant()) >= 0)
+            {
+                names.Add(Path.GetFileNameWithoutExtension(file));
+            }
+        }
+
+        names.Sort(StringComparer.Ordinal);
+        return names;
+    }
+
     /// <summary>The full file path of a resource path plus extension, or none when the path leaves the assets folder.</summary>
     public string? SafeFullPath(string relative)
     {

@@ -34,8 +34,24 @@ public static class UiComposition
         canvas.Transform.SetParent(root.Transform, keepWorldPlacement: false);
         var uiRoot = root.AddComponent<UIRoot>();
         uiRoot.mRoot = canvas.Transform;
+        FillSprites(scene, uiRoot);
         scene.Add(root);
         return uiRoot;
+    }
+
+    /// <summary>Folders whose pictures tables and windows name by their bare file name; the first of a name wins.</summary>
+    public static readonly IReadOnlyList<string> NamedSpriteFolders = new[] { "Textures/UI/", "Textures/LevelIcon/", "Textures/Obj/" };
+
+    // The sprites that tables name by string: prop icons, store icons, cell backgrounds ("Di2", "Di4", "Hd", "Ld", "Lock").
+    private static void FillSprites(Scene scene, UIRoot uiRoot)
+    {
+        foreach (var folder in NamedSpriteFolders)
+        {
+            foreach (var name in scene.Assets.PictureNames(folder))
+            {
+                uiRoot.mSpriteInfoList.Add(new UIRoot.SpriteInfo { mName = name, mSprite = scene.Assets.Load<Sprite>(folder + name) });
+            }
+        }
     }
 
     /// <summary>A dark band across the middle of the screen with a line of white text; it draws over every window and lets touches through.</summary>

@@ -32,6 +32,7 @@ public sealed class UIWin : UIWindow
     public TextLabel? TxtTitleEffect;
 
     private int mMultiple = 2;
+    private Vector3 mAdDoublePos;
     private Action? mAfterInterstitial;
     private Action? mShowGlow;
 
@@ -60,6 +61,12 @@ public sealed class UIWin : UIWindow
         {
             SetText(mAdDoubleNum, "x5");
             mButDiamoudDouble?.SetActive(false);
+        }
+
+        // Alone, the video offer takes the middle.
+        if (mButAdDouble != null)
+        {
+            mButAdDouble.Transform.LocalPosition = mMultiple == 2 ? mAdDoublePos : mAdDoublePos with { X = 0f };
         }
 
         var data = LocalData.Instance;
@@ -93,6 +100,14 @@ public sealed class UIWin : UIWindow
         }
 
         SSPManager.Instance?.RefreshFirstPlayLevel(level);
+    }
+
+    protected override void OnCreated()
+    {
+        if (mButAdDouble != null)
+        {
+            mAdDoublePos = mButAdDouble.Transform.LocalPosition;
+        }
     }
 
     protected override void OnFirstFrame()

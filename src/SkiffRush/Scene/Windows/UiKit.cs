@@ -171,8 +171,8 @@ public static class UiKit
         var text = button.Transform.Find("Text")!.Owner;
         RectTransform.Of(text).Place(Center, Center, new Vector2(0f, 18f), new Vector2(size.X - 40f, 40f));
         var row = Node(button, "Value", Center, new Vector2(0f, -22f), new Vector2(size.X - 40f, 48f));
-        Picture(scene, row, "Icon", icon, Center, new Vector2(-44f, 0f), new Vector2(44f));
-        return Label(row, "Num", value, UiStyle.Counter, Color.White, Center, new Vector2(24f, 0f), new Vector2(110f, 46f), BoxAlignment.Left);
+        Picture(scene, row, "Icon", icon, Center, new Vector2(-42f, 0f), new Vector2(44f));
+        return Label(row, "Num", value, UiStyle.Counter, Color.White, Center, new Vector2(50f, 0f), new Vector2(110f, 46f), BoxAlignment.Left);
     }
 
     /// <summary>The dim backdrop, the window panel and its ribbon: the frame of a result screen.</summary>
