@@ -80,6 +80,9 @@ public sealed class UIRootTests
         var w = new WindowScenes();
         var hd = new Sprite("Hd", "Hd.png", 10, 10);
         var second = new Sprite("Hd2", "Hd2.png", 10, 10);
+
+        // The game's own list holds the real pictures; the lookup rules are checked on a list of two.
+        w.Root.mSpriteInfoList.Clear();
         w.Root.mSpriteInfoList.Add(new UIRoot.SpriteInfo { mName = "Hd", mSprite = hd });
         w.Root.mSpriteInfoList.Add(new UIRoot.SpriteInfo { mName = "Hd", mSprite = second });
 
