@@ -188,14 +188,22 @@ public sealed class UIFail : UIWindow
         }
     }
 
-    // The lent boat comes with the briefing's video: it lends the boat and starts the match when the video pays.
+    // The lent boat comes with the briefing's video: it lends the boat and starts the match when the
+    // video pays. A briefing never opened this run is made first, hidden, so its answer is there.
     private void OnSpecialAfreshGameCallBack(SceneObject button)
     {
         LeaveMatch();
-        var ads = ADManager.Instance;
-        if (ads.IsCanLookVideoAd())
+        var briefing = Scene.Find(UILevelItemCell.BriefingPath, includeInactive: true)?.GetComponent<UIGameTips>();
+        if (briefing == null)
         {
-            ads.ShowVideoAd(LookVideoAdWay.SpecialBoat);
+            var windows = UIWindowManager.Instance;
+            briefing = windows.OpenWindow(UIWindowNames.UIGameTips, UIWindowType.Popup) as UIGameTips;
+            windows.CloseWindow(UIWindowNames.UIGameTips);
+        }
+
+        if (briefing != null)
+        {
+            briefing.OnClickSpecialBoatShowAd();
         }
         else
         {

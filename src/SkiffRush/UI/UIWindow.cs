@@ -1,3 +1,4 @@
+using SkiffRush.Core;
 using SkiffRush.Platform;
 
 namespace SkiffRush.UI;
@@ -7,7 +8,7 @@ namespace SkiffRush.UI;
 /// creates it on first use, shows and hides it through the stack and calls the three operations
 /// window classes override.
 /// </summary>
-public abstract class UIWindow : Behaviour
+public abstract class UIWindow : GameBehaviour
 {
     /// <summary>The window's id name, set when the manager creates it.</summary>
     public string m_WindowName = string.Empty;

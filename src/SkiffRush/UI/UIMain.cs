@@ -1,0 +1,434 @@
+using System.Globalization;
+using System.Numerics;
+using SkiffRush.Ads;
+using SkiffRush.Core;
+using SkiffRush.Data;
+using SkiffRush.Gameplay;
+using SkiffRush.Platform;
+
+namespace SkiffRush.UI;
+
+/// <summary>
+/// The hub between matches: gold, diamonds and power, the online reward's countdown on its button,
+/// a hint when the next boat is affordable, and the way to the level list, the shop, the store, the
+/// online reward and the settings. It gives the special levels their daily play back on a new day.
+/// </summary>
+public sealed class UIMain : UIWindow
+{
+    public const string FlyGoldName = "FlyGold";
+    public const string FlyDiamondName = "FlyDiamond";
+    public const string ADCDTimeKey = "ADCDTime";
+    public const string LastEveryDayTimeKey = "LastEveryDayTime";
+    public const int FlySoundId = 55;
+    public const string CompleteCaption = "Complete";
+
+    /// <summary>The menu instance, through which the reward windows reach it.</summary>
+    public static UIMain? uIMain;
+
+    public SceneObject? mButStartGame;
+    public SceneObject? mButBoatList;
+    public SceneObject? mButPay;
+    public SceneObject? mButSet;
+    public SceneObject? mButVideoAds;
+    public TextLabel? mGoldNum;
+    public TextLabel? mDiamoudNum;
+    public TextLabel? PowerText;
+    public TextLabel? AdTime;
+    public Image? PowerJindu;
+    public SceneObject? ShadowBackGround;
+    public Image? Shadow;
+    public SceneObject? DiamondBackGround;
+    public Transform? DiamondShadow;
+    public UISetPanel? mSetPanel;
+    public Transform? GoldOrDiamondPosition;
+    public Transform? JumpGoldPosition;
+    public Transform? JumpDiamondPosition;
+    public SceneObject? Collect;
+
+    public DateTime lastDate;
+    public float ADCDTimetime;
+    public float ADCDTime;
+
+    private readonly EventParams mRockerParams = new();
+    private Action? mPulseStart;
+    private Action? mNothing;
+
+    static UIMain()
+    {
+        StaticSlots.Register(static () => uIMain = null);
+    }
+
+    public override void OnOpenWindow(object[] objs) => Refresh();
+
+    public override void OnReloadWindow() => RefreshGoldNum();
+
+    /// <summary>Redraws everything: currencies, the boat hint, the power and the online caption.</summary>
+    public void Refresh()
+    {
+        RefreshGoldNum();
+        BoatShadow();
+        RefreshPower();
+        if (mButVideoAds != null)
+        {
+            Tweens.KillTweensOf(mButVideoAds.Transform);
+        }
+
+        var game = GameManager.Instance;
+        if (game.IsGetFirstReward && game.IsGetSecondReward && game.IsGetThirdReward && game.IsGetFourthReward)
+        {
+            SetText(AdTime, CompleteCaption);
+            if (mButVideoAds != null)
+            {
+                mButVideoAds.Transform.LocalRotation = Quaternion.Identity;
+            }
+
+            return;
+        }
+
+        var left = !game.IsGetFirstReward ? game.FirstCountDown
+            : !game.IsGetSecondReward ? game.SecondCountDown
+            : !game.IsGetThirdReward ? game.ThirdCountDown
+            : game.FourthCountDown;
+        RefreshOnlineTimeShow(left);
+        if (AnyStageReady(game))
+        {
+            OnlineRewardShow();
+        }
+    }
+
+    public void RefreshGoldNum()
+    {
+        var data = LocalData.Instance;
+        SetText(mGoldNum, Tools.ChangeNumAddK(data.Gold));
+        SetText(mDiamoudNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void RefreshPower()
+    {
+        var power = Clock.clock?.Power ?? 0;
+        if (PowerJindu != null)
+        {
+            PowerJindu.FillAmount = (float)power / PowerForm.MaxPower;
+        }
+
+        SetText(PowerText, power.ToString(CultureInfo.InvariantCulture) + "/30");
+    }
+
+    /// <summary>Shows the next boat's silhouette when the player can afford it.</summary>
+    public void BoatShadow()
+    {
+        var data = LocalData.Instance;
+        var next = BoatForm.GetBoatDataById(data.GetLastBoatId());
+        if (next != null && data.Gold >= next.goldPrice)
+        {
+            ShadowBackGround?.SetActive(true);
+            if (Shadow != null)
+            {
+                Shadow.Sprite = ResourcesManager.Instance.ResourcesLoad<Sprite>("Textures/Boat/0" + next.id.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        else
+        {
+            ShadowBackGround?.SetActive(false);
+        }
+
+        if (Shadow != null)
+        {
+            Tweens.Scale(Shadow.Transform, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
+        }
+    }
+
+    /// <summary>Stops the online button's wobble after a claim.</summary>
+    public void BtnOnlineRePos()
+    {
+        if (mButVideoAds != null)
+        {
+            Tweens.KillTweensOf(mButVideoAds.Transform);
+            mButVideoAds.Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    public void RefreshOnlineTimeShow(int timeCount)
+    {
+        if (timeCount <= 0)
+        {
+            OnlineRewardShow();
+        }
+
+        var shown = Math.Max(0, timeCount);
+        SetText(AdTime, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", shown / 60, shown % 60));
+    }
+
+    /// <summary>The online button wobbles while a stage can be collected.</summary>
+    public void OnlineRewardShow()
+    {
+        if (mButVideoAds == null)
+        {
+            return;
+        }
+
+        var t = mButVideoAds.Transform;
+        Tweens.KillTweensOf(t);
+        t.LocalRotation = Rotation.FromHeading(-10f);
+        Tweens.LocalRotate(t, new Vector3(0f, 0f, 10f), 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.Yoyo);
+    }
+
+    /// <summary>Ten coins fly from the middle of the screen to the gold counter.</summary>
+    public IEnumerator<WaitFor> CreateCoins() => Fly(FlyGoldName, 10, 5, JumpGoldPosition);
+
+    /// <summary>Five diamonds fly from the middle of the screen to the diamond counter.</summary>
+    public IEnumerator<WaitFor> CreateDiamond() => Fly(FlyDiamondName, 5, 8, JumpDiamondPosition);
+
+    public void OffLineGold20() => StartRoutine(CreateCoins());
+
+    public void Diamond5() => StartRoutine(CreateDiamond());
+
+    public void ShowAD()
+    {
+        var ads = SSPInterface.Instance;
+        if (ads != null && ads.IsInterstitialAdReady())
+        {
+            ads.ShowInterstitialAd(mNothing ??= static () => { });
+        }
+    }
+
+    protected override void OnCreated() => uIMain = this;
+
+    protected override void OnActivated()
+    {
+        var stored = Scene.Store.GetString(ADCDTimeKey, string.Empty);
+        if (string.IsNullOrEmpty(stored))
+        {
+            stored = LocalDateText.Format(Scene.DateClock.Now);
+        }
+
+        lastDate = LocalDateText.Parse(stored, Scene.DateClock.Now);
+        if (DiamondShadow != null)
+        {
+            Tweens.Scale(DiamondShadow, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
+        }
+
+        PulseStart();
+        if (mButStartGame?.GetComponent<UIPlaySound>() is { } sound)
+        {
+            sound.GetAction(mPulseStart ??= PulseStart);
+        }
+
+        mRockerParams.Clear();
+        mRockerParams.Add(false);
+        EventManager.Instance.SendListening(EventEnum.ChangeVirtualRockerState, mRockerParams);
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (DiamondShadow != null)
+        {
+            Tweens.KillTweensOf(DiamondShadow);
+            DiamondShadow.LocalScale = Vector3.One;
+        }
+
+        if (Shadow != null)
+        {
+            Tweens.KillTweensOf(Shadow.Transform);
+            Shadow.Transform.LocalScale = Vector3.One;
+        }
+
+        DiamondBackGround?.SetActive(false);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        Bind(mButVideoAds, OnVideoAdsCallBack);
+        Bind(mButStartGame, OnStartGameCallBack);
+        Bind(mButSet, OnSetCallBack);
+        Bind(mButBoatList, OnBoatListCallBack);
+        Bind(mButPay, OnPayCallBack);
+        StartRoutine(SpecialLevelReset());
+
+        // The currency handler stays for the run; the online ones go if the menu is ever destroyed.
+        EventManager.Instance.AddListening(EventEnum.CurrencyNumChangeEvent, OnCurrencyNumChangeEvent);
+        Listen(EventEnum.FirstCountDownRefreshShow, OnlineFirstTimeShowCallback);
+        Listen(EventEnum.SecondCountDownRefreshShow, OnlineSecondTimeShowCallback);
+        Listen(EventEnum.ThirdCountDownRefreshShow, OnlineThirdTimeShowCallback);
+        Listen(EventEnum.FourthCoundDownRefreshShow, OnlineFourthTimeShowCallback);
+        Listen(EventEnum.OpenFirstOnlineReward, OnLineRewardCallback);
+        Listen(EventEnum.OpenSecondOnlineReward, OnLineRewardCallback);
+        Listen(EventEnum.OpenThirdOnlineReward, OnLineRewardCallback);
+        Listen(EventEnum.OpenFourthOnlineReward, OnLineRewardCallback);
+
+        var lastGift = LocalDateText.Parse(Scene.Store.GetString(LastEveryDayTimeKey, LocalDateText.Format(LocalDateText.DefaultTime)));
+        if (lastGift.Date != Scene.DateClock.Now.Date)
+        {
+            UIWindowManager.Instance.OpenWindow(UIWindowNames.UIEveryDay, UIWindowType.Popup);
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        ADCDTimetime += Time.DeltaTime;
+        if (ADCDTimetime >= 1f)
+        {
+            var remaining = lastDate - Scene.DateClock.Now;
+            if (remaining > TimeSpan.Zero)
+            {
+                ADCDTime = 0f;
+                SetText(AdTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                ADCDTime += Time.DeltaTime;
+                DiamondBackGround?.SetActive(true);
+                if (ADCDTime >= 3f && mButVideoAds != null)
+                {
+                    Tweens.ShakePosition(mButVideoAds.Transform, 0.5f, new Vector3(20f, 20f, 0f), 20, 90f, false, true);
+                    ADCDTime = 0f;
+                }
+            }
+
+            ADCDTimetime = 0f;
+        }
+
+        if (Collect != null && Collect.ActiveSelf)
+        {
+            Collect.SetActive(false);
+        }
+    }
+
+    private static bool AnyStageReady(GameManager game) =>
+        (!game.IsGetFirstReward && game.FirstCountDown <= 0)
+        || (!game.IsGetSecondReward && game.SecondCountDown <= 0)
+        || (!game.IsGetThirdReward && game.ThirdCountDown <= 0)
+        || (!game.IsGetFourthReward && game.FourthCountDown <= 0);
+
+    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
+    {
+        if (button != null)
+        {
+            PointerListener.Get(button).OnClick = onClick;
+        }
+    }
+
+    private static void SetText(TextLabel? label, string text)
+    {
+        if (label != null && label.Text != text)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static int Seconds(EventParams? param) => param != null && param.GetCount() > 0 && param.Get(0) is int seconds ? seconds : 0;
+
+    private void PulseStart()
+    {
+        if (mButStartGame == null)
+        {
+            return;
+        }
+
+        var t = mButStartGame.Transform;
+        Tweens.KillTweensOf(t);
+        t.LocalScale = Vector3.One;
+        Tweens.Scale(t, 1.2f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
+    }
+
+    private IEnumerator<WaitFor> Fly(string name, int count, int spread, Transform? target)
+    {
+        var wait = WaitFor.Seconds(0.09f);
+        for (var i = 0; i < count; i++)
+        {
+            var item = PoolManager.Instance.GetGameObject(name, GoldOrDiamondPosition ?? Transform, Vector3.Zero, ResourceType.UI);
+            if (item != null)
+            {
+                var t = item.Transform;
+                t.LocalPosition = Vector3.Zero;
+                var range = Scene.Screen.Width / spread;
+                var to = new Vector3(Tools.RandomRange(0f, range), Tools.RandomRange(0f, range), 0f);
+                var sequence = Tweens.NewSequence()
+                    .Append(Tweens.LocalMove(t, to, 0.5f))
+                    .Append(Tweens.Move(t, target?.Position ?? t.Position, 0.5f))
+                    .SetTarget(t);
+                if (item.GetComponent<UIPooledFlight>()?.ReturnToPool is { } done)
+                {
+                    sequence.InsertCallback(1f, done);
+                }
+
+                SoundManager.Instance.Play2DSound(FlySoundId, Transform);
+            }
+
+            yield return wait;
+        }
+    }
+
+    // Once a new day has begun, every special level reached so far gets its daily play back.
+    private IEnumerator<WaitFor> SpecialLevelReset()
+    {
+        yield return WaitFor.Seconds(0.5f);
+        var data = LocalData.Instance;
+        var last = LocalDateText.Parse(data.LastLoginTime);
+        if (Scene.DateClock.Now.Date <= last.Date)
+        {
+            yield break;
+        }
+
+        for (var id = UIWin.SpecialEvery; id <= data.Level; id += UIWin.SpecialEvery)
+        {
+            data.AlterSpecialLevelPlayCountById(id, 1);
+        }
+    }
+
+    private void OnCurrencyNumChangeEvent(EventParams? param)
+    {
+        if (mIsOpen)
+        {
+            RefreshGoldNum();
+        }
+    }
+
+    private void OnlineFirstTimeShowCallback(EventParams? param) => RefreshOnlineTimeShow(Seconds(param));
+
+    private void OnlineSecondTimeShowCallback(EventParams? param)
+    {
+        if (GameManager.Instance.IsGetFirstReward)
+        {
+            RefreshOnlineTimeShow(Seconds(param));
+        }
+    }
+
+    private void OnlineThirdTimeShowCallback(EventParams? param)
+    {
+        var game = GameManager.Instance;
+        if (game.IsGetFirstReward && game.IsGetSecondReward)
+        {
+            RefreshOnlineTimeShow(Seconds(param));
+        }
+    }
+
+    private void OnlineFourthTimeShowCallback(EventParams? param)
+    {
+        var game = GameManager.Instance;
+        if (game.IsGetFirstReward && game.IsGetSecondReward && game.IsGetThirdReward)
+        {
+            RefreshOnlineTimeShow(Seconds(param));
+        }
+    }
+
+    private void OnLineRewardCallback(EventParams? param) => OnlineRewardShow();
+
+    private void OnVideoAdsCallBack(SceneObject button)
+    {
+        BtnOnlineRePos();
+        UIWindowManager.Instance.OpenWindow(UIWindowNames.UIOnLineGold, UIWindowType.Popup, new object[] { this });
+    }
+
+    private void OnStartGameCallBack(SceneObject button) => UIWindowManager.Instance.OpenWindow(UIWindowNames.UILevelList, UIWindowType.Normal);
+
+    private void OnBoatListCallBack(SceneObject button)
+    {
+        SSPManager.Instance?.SendCustomEvent("UI_Shop", "Open_UI_Main", GameManager.Instance.CurLevel.ToString(CultureInfo.InvariantCulture));
+        UIWindowManager.Instance.OpenWindow(UIWindowNames.UIBoatList, UIWindowType.Normal);
+    }
+
+    private void OnPayCallBack(SceneObject button) => UIWindowManager.Instance.OpenWindow(UIWindowNames.UIPay, UIWindowType.Normal);
+
+    private void OnSetCallBack(SceneObject button) => mSetPanel?.Show();
+}
