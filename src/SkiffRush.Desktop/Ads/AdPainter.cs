@@ -37,6 +37,7 @@ internal sealed class AdPainter
     private readonly Utf8Text mCloseToCollect = new("Close the ad to collect it");
     private readonly Utf8Text mInterstitialSlogan = new("New boats in the shop!");
     private readonly Utf8Text mInterstitialLine = new("SkiffRush: twenty boats, one endless sea");
+    private readonly Utf8Text mPrices = new("Gold and diamonds buy them all");
     private readonly Utf8Text mBannerSlogan = new("SkiffRush: sail faster!");
     private readonly Utf8Text mBannerLine = new("Twenty boats to unlock");
     private readonly Utf8Text[] mRewardIn = new Utf8Text[CountdownCaptions];
@@ -83,13 +84,19 @@ internal sealed class AdPainter
         mAdvertisement.Draw(Font, new Vector2(badge.X + badge.Width + (margin * 0.6f), badge.Y + ((badge.Height - label) / 2f)), label, sSoftWhite);
 
         // The poster: the game's sea with its boats and the missiles behind them.
-        var poster = new Rectangle(box.X + (w * 0.08f), box.Y + (h * 0.15f), w * 0.84f, h * 0.48f);
+        var posterHeight = reward ? 0.48f : 0.52f;
+        var poster = new Rectangle(box.X + (w * 0.08f), box.Y + (h * 0.15f), w * 0.84f, h * posterHeight);
         DrawPoster(poster, reward, now - shown.OpenedAt);
 
         var slogan = reward ? mRewardSlogan : mInterstitialSlogan;
         var line = reward ? mRewardLine : mInterstitialLine;
-        DrawCentered(slogan, box, box.Y + (h * 0.67f), w * 0.075f, w * 0.9f, sWhite, shadow: true);
-        DrawCentered(line, box, box.Y + (h * 0.745f), w * 0.036f, w * 0.9f, sSoftWhite, shadow: false);
+        var sloganY = poster.Y + poster.Height + (h * 0.04f);
+        DrawCentered(slogan, box, sloganY, w * 0.075f, w * 0.9f, sWhite, shadow: true);
+        DrawCentered(line, box, sloganY + (h * 0.075f), w * 0.036f, w * 0.9f, sSoftWhite, shadow: false);
+        if (!reward)
+        {
+            DrawPrices(box, sloganY + (h * 0.14f));
+        }
 
         var left = shown.SecondsLeft(now);
         var whole = Math.Clamp((int)Math.Ceiling(left - 1e-6), 0, CountdownCaptions - 1);
@@ -109,6 +116,14 @@ internal sealed class AdPainter
             caption.Draw(Font, new Vector2(pill.X + (size * 0.6f), pill.Y + ((pill.Height - text.Y) / 2f)), size, sWhite);
         }
 
+        // Once the reward is earned the close button beckons.
+        if (shown.EarnsReward(now))
+        {
+            var pulse = 0.5f + (0.5f * (float)Math.Sin((now - shown.OpenedAt) * 6.0));
+            var radius = close.Width / 2f;
+            Raylib.DrawRing(close.Center, radius * 1.08f, radius * (1.18f + (0.08f * pulse)), 0f, 360f, 40, new RayColor(255, 204, 0, (int)(140 + (100 * pulse))));
+        }
+
         DrawCloseButton(close, shown.CanClose(now), whole, hover, pressed);
     }
 
@@ -125,14 +140,16 @@ internal sealed class AdPainter
         var textLeft = strip.X + (h * 0.3f);
         if (boat != null)
         {
-            // The boat lies along the strip, bow to the right, with a missile at its stern.
-            var length = h * 1.25f;
-            var centre = new Vector2(strip.X + (h * 0.3f) + (length / 2f), strip.Y + (h * 0.54f));
-            DrawSprite(boat, centre, length, 90f, sWhite);
+            // The boat lies along the strip, bow to the right, with a missile close behind it.
+            var length = h * 1.2f;
             var missile = Sprite("Textures/Missile/M1");
+            var missileLength = h * 0.4f;
+            var stern = strip.X + (h * 0.2f) + (missile != null ? missileLength * 1.3f : 0f);
+            var centre = new Vector2(stern + (length / 2f), strip.Y + (h * 0.54f));
+            DrawSprite(boat, centre, length, 90f, sWhite);
             if (missile != null)
             {
-                DrawSprite(missile, centre - new Vector2(length * 0.72f, 0f), h * 0.42f, 90f, new RayColor(255, 255, 255, 220));
+                DrawSprite(missile, new Vector2(stern - (missileLength * 0.7f), centre.Y), missileLength, 90f, sWhite);
             }
 
             textLeft = centre.X + (length / 2f) + (h * 0.25f);
@@ -151,15 +168,10 @@ internal sealed class AdPainter
     private void DrawPoster(Rectangle poster, bool reward, double elapsed)
     {
         var sea = Sprite("Textures/Bg/Sea");
-        if (sea != null)
+        var texture = sea != null ? mTextures.Get(sea) : default;
+        if (sea != null && texture.Id != 0)
         {
-            // The sea drifts down under the boats, as it does in play.
-            var texture = mTextures.Get(sea);
-            var scroll = (float)(elapsed * 60.0 % sea.Height);
-            var source = new Rectangle(0f, sea.Height - scroll, sea.Width, sea.Width * poster.Height / poster.Width);
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            Raylib.DrawTexturePro(texture, source, poster, Vector2.Zero, 0f, sWhite);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            DrawDriftingSea(sea, texture, poster, elapsed);
         }
         else
         {
@@ -199,12 +211,52 @@ internal sealed class AdPainter
         Raylib.DrawRectangleLinesEx(poster, MathF.Max(2f, poster.Width * 0.008f), new RayColor(255, 255, 255, 200));
     }
 
+    /// <summary>
+    /// A window of the sea picture over <paramref name="poster"/>, drifting down as it does under the
+    /// boat in play; where the window runs past the picture's bottom edge it goes on from the top.
+    /// </summary>
+    private static void DrawDriftingSea(Sprite sea, Texture2D texture, Rectangle poster, double elapsed)
+    {
+        var width = sea.Width / 2f;
+        var height = MathF.Min(sea.Height, width * poster.Height / poster.Width);
+        var top = sea.Height - (float)(elapsed * 40.0 % sea.Height);
+        var first = MathF.Min(height, sea.Height - top);
+        var split = poster.Height * first / height;
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, top, width, first), new Rectangle(poster.X, poster.Y, poster.Width, split), Vector2.Zero, 0f, sWhite);
+        if (first < height)
+        {
+            Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, width, height - first), new Rectangle(poster.X, poster.Y + split, poster.Width, poster.Height - split), Vector2.Zero, 0f, sWhite);
+        }
+    }
+
     private static string RacingBoat(int i) => i switch
     {
         0 => "Textures/Boat/5",
         1 => "Textures/Boat/12",
         _ => "Textures/Boat/18",
     };
+
+    /// <summary>What the boats cost: gold and diamonds either side of a caption.</summary>
+    private void DrawPrices(Letterbox box, float y)
+    {
+        var size = box.Width * 0.04f;
+        var text = mPrices.Measure(Font, size);
+        var icon = size * 1.5f;
+        var left = box.X + ((box.Width - text.X) / 2f);
+        var middle = y + (icon / 2f);
+        mPrices.Draw(Font, new Vector2(left, middle - (text.Y / 2f)), size, sAdYellow);
+        var gold = Sprite("Textures/UI/Gold");
+        var diamond = Sprite("Textures/UI/Diamond");
+        if (gold != null)
+        {
+            DrawSprite(gold, new Vector2(left - icon, middle), icon, 0f, sWhite);
+        }
+
+        if (diamond != null)
+        {
+            DrawSprite(diamond, new Vector2(left + text.X + icon, middle), icon, 0f, sWhite);
+        }
+    }
 
     private void DrawMissile(Vector2 centre, float length, float degrees)
     {

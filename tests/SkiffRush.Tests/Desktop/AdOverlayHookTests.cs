@@ -129,6 +129,38 @@ public sealed class AdOverlayHookTests
         Assert.Equal(Vector2.Zero, window.Runner.Frame.PictureOffset);
     }
 
+    [Fact]
+    public void The_hook_allocates_nothing_per_frame_with_no_ad_up_or_with_only_the_banner_shown()
+    {
+        var rig = new HostRig();
+        var window = new Window(rig, 540, 960);
+        var hook = new AdOverlayHook(rig.Host);
+        window.Idle();
+        var frame = window.Runner.Frame;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            rig.Clock.NowSeconds += HostRig.Frame;
+            hook.BeforeStep(frame);
+            hook.DrawOver(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        rig.Call("loadBannerAd");
+        rig.Advance(DesktopHost.MaxLoadSeconds);
+        Assert.True(rig.Host.BannerShown);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            rig.Clock.NowSeconds += HostRig.Frame;
+            hook.BeforeStep(frame);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 960)]
