@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SkiffRush.Composition;
+using SkiffRush.Desktop.Ads;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -82,13 +83,19 @@ public sealed class DesktopApp
         bloom.Load();
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var scene = CreateScene(environment, box, audio);
+        var seed = mOptions.Seed ?? (ulong)Environment.TickCount64;
+        var dates = new SystemDateTimeClock();
+        var host = new DesktopHost(new StopwatchClock(), seed, mOptions.AdFill, AnalyticsLog.InFolder(environment.DataFolder, dates));
+        var scene = CreateScene(environment, box, audio, host, seed, dates);
         if (scene.TargetFrameRate > 0)
         {
             Raylib.SetTargetFPS(scene.TargetFrameRate);
         }
 
         var runner = new FrameRunner(scene);
+
+        // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
+        runner.Add(new AdOverlayHook(host));
         foreach (var hook in Hooks)
         {
             runner.Add(hook);
@@ -97,6 +104,10 @@ public sealed class DesktopApp
         runner.Add(new ScreenshotSeries(mOptions));
         runner.Frame.Fonts = fonts;
         runner.Frame.Textures = textures;
+        if (mOptions.ShowAd is { } ad)
+        {
+            host.ShowNow(ad);
+        }
 
         var world = new WorldDrawer(textures, fonts);
         var ui = new UiDrawer(textures, fonts);
@@ -118,7 +129,7 @@ public sealed class DesktopApp
 
                 var camera = DrawWorld(scene, box, target, world);
                 Raylib.BeginDrawing();
-                Present(scene, box, target, camera, ui, bloom, textures);
+                Present(scene, box.Moved(runner.Frame.PictureOffset), target, camera, ui, bloom, textures);
                 runner.DrawOver();
                 Raylib.EndDrawing();
                 if (runner.Frame.EndRequested || scene.QuitRequested)
@@ -135,18 +146,19 @@ public sealed class DesktopApp
         return runner.Frame.ExitCode;
     }
 
-    private Scene CreateScene(GameEnvironment environment, Letterbox box, RaylibAudioBackend audio)
+    private Scene CreateScene(GameEnvironment environment, Letterbox box, RaylibAudioBackend audio, IHostActivity host, ulong seed, IDateTimeClock dates)
     {
         var scene = GameSceneFactory.Create(
             new SceneOptions
             {
                 Clock = Clock ?? new StopwatchClock(),
-                DateClock = new SystemDateTimeClock(),
-                Seed = mOptions.Seed ?? (ulong)Environment.TickCount64,
+                DateClock = dates,
+                Seed = seed,
                 Store = environment.Store,
                 ScreenWidth = box.Width,
                 ScreenHeight = box.Height,
                 DataFolder = environment.DataFolder,
+                Host = host,
             },
             audio.Ready ? audio : null);
         GameComposition.Build(scene);

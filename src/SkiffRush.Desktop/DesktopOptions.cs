@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiffRush.Desktop.Ads;
 
 namespace SkiffRush.Desktop;
 
@@ -13,6 +14,7 @@ public sealed class DesktopOptions
         "  --seed N           seed of the game's random numbers\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the user's data folder\n" +
         "  --level N          play level N at once instead of opening the main menu\n" +
+        "  --ad-fill PERCENT  share of ad loads that succeed, 0 to 100 (default 100)\n" +
         "  --check-data       check the game's tables and exit: 0 when clean, 1 on errors\n" +
         "  --help             show this text";
 
@@ -31,6 +33,12 @@ public sealed class DesktopOptions
 
     /// <summary>The level to start at once, or none for the main menu.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>Share of the desktop host's ad loads that succeed, in percent.</summary>
+    public int AdFill { get; private set; } = 100;
+
+    /// <summary>An ad the host puts on screen at start, for looking at the overlays ("--show-ad", not in the usage).</summary>
+    public AdKind? ShowAd { get; private set; }
 
     /// <summary>Only check the game data, print the report and exit, without a window.</summary>
     public bool CheckData { get; private set; }
@@ -96,6 +104,31 @@ public sealed class DesktopOptions
                     }
 
                     options.Level = l;
+                    break;
+                case "--ad-fill":
+                    if (!TryValue(args, ref i, out var fill) || !int.TryParse(fill, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f > 100)
+                    {
+                        error = "--ad-fill needs a percentage from 0 to 100";
+                        return null;
+                    }
+
+                    options.AdFill = f;
+                    break;
+                case "--show-ad":
+                    TryValue(args, ref i, out var kind);
+                    options.ShowAd = kind switch
+                    {
+                        "reward" => AdKind.Reward,
+                        "interstitial" => AdKind.Interstitial,
+                        "banner" => AdKind.Banner,
+                        _ => null,
+                    };
+                    if (options.ShowAd == null)
+                    {
+                        error = "--show-ad needs reward, interstitial or banner";
+                        return null;
+                    }
+
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)

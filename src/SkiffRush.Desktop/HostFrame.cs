@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -37,6 +38,9 @@ public sealed class HostFrame
     /// <summary>The scene does not step this frame; it is drawn as it stands.</summary>
     public bool GameHeld { get; private set; }
 
+    /// <summary>How far the game's picture is moved on screen this frame, in window pixels (a shake); the hooks draw over it unmoved.</summary>
+    public Vector2 PictureOffset { get; private set; }
+
     /// <summary>The run ends once this frame has been shown.</summary>
     public bool EndRequested { get; private set; }
 
@@ -67,6 +71,9 @@ public sealed class HostFrame
 
     public void EndRun() => EndRequested = true;
 
+    /// <summary>Moves the game's picture by <paramref name="offset"/> window pixels this frame, on top of what other hooks moved it.</summary>
+    public void OffsetPicture(Vector2 offset) => PictureOffset += offset;
+
     internal void Begin(Letterbox box, in FrameInput input)
     {
         Number++;
@@ -74,6 +81,7 @@ public sealed class HostFrame
         mInput = input;
         mInputTakenBy = -1;
         GameHeld = false;
+        PictureOffset = Vector2.Zero;
     }
 
     internal void Enter(int hook) => mCurrentHook = hook;

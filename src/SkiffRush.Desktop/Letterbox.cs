@@ -33,5 +33,8 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
     /// <summary>A game screen pixel (origin bottom left, y up) as a window pixel (origin top left, y down).</summary>
     public Vector2 GameToWindow(Vector2 game) => new(X + game.X, Y + (Height - game.Y));
 
+    /// <summary>The same area moved by <paramref name="offset"/> window pixels, rounded to whole ones.</summary>
+    public Letterbox Moved(Vector2 offset) => this with { X = X + (int)MathF.Round(offset.X), Y = Y + (int)MathF.Round(offset.Y) };
+
     public bool Contains(Vector2 window) => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 }
