@@ -52,6 +52,8 @@ public static class GameComposition
         AddManager<LevelManager>(scene, "LevelManager");
         AddManager<ObstacleAndPropManager>(scene, "ObstacleAndPropManager");
 
+        AddManager<UI.Clock>(scene, nameof(UI.Clock));
+
         var manager = new SceneObject(GameManagerName);
         var game = manager.AddComponent<GameManager>();
         game.Canvas = uiRoot.mRoot?.Owner;

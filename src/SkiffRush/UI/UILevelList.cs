@@ -85,17 +85,29 @@ public sealed class UILevelList : UIWindow
         }
     }
 
-    /// <summary>Scrolls so the row of the current level comes near the top.</summary>
+    /// <summary>
+    /// Scrolls so the current level's card comes near the top of the view, with the card before it
+    /// still in sight.
+    /// </summary>
     public void DeleyCallBack()
     {
         var rows = mInfiniteTable?.DataCount ?? 0;
-        if (mScrollbar == null || rows < 2)
+        if (mScrollbar == null || mInfiniteTable == null || rows < 2)
         {
             return;
         }
 
-        var value = 1f - (1f / (rows - 1) * (LocalData.Instance.Level / LevelsPerRow)) + 0.08f;
-        mScrollbar.VerticalNormalizedPosition = Math.Clamp(value, 0f, 1f);
+        var level = Math.Max(1, LocalData.Instance.Level);
+        var rowHeight = mInfiniteTable.ItemSize.Y + mInfiniteTable.Spacing.Y;
+        var cardHeight = rowHeight / LevelsPerRow;
+        var scrollable = (rows * rowHeight) - mInfiniteTable.Spacing.Y - mScrollbar.ViewRect.Height;
+        if (scrollable <= 0f)
+        {
+            return;
+        }
+
+        var offset = ((level - 1) / LevelsPerRow * rowHeight) + (Math.Max(0, ((level - 1) % LevelsPerRow) - 1) * cardHeight);
+        mScrollbar.VerticalNormalizedPosition = Math.Clamp(1f - (offset / scrollable), 0f, 1f);
     }
 
     public void OnGetItemComponent(SceneObject obj)

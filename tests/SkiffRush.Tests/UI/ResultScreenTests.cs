@@ -298,7 +298,7 @@ public sealed class ResultScreenTests
         var f = ResultFixture.Playing(OrdinaryLevel);
         using var log = new LogCapture();
 
-        foreach (var id in new[] { UIWindowNames.UIMatch, UIWindowNames.UIRevive, UIWindowNames.UIWin, UIWindowNames.UIFail })
+        foreach (var id in new[] { UIWindowNames.UIMain, UIWindowNames.UILevelList, UIWindowNames.UIGameTips, UIWindowNames.UIMatch, UIWindowNames.UIRevive, UIWindowNames.UIWin, UIWindowNames.UIFail })
         {
             Assert.NotNull(f.Scene.Templates.Get("Prefabs/UI/" + id));
         }

@@ -13,11 +13,15 @@ public static class WindowTemplates
 
     public static void Register(Scene scene)
     {
+        Register(scene, UIWindowNames.UIMain, MainWindowTemplate.Build);
+        Register(scene, UIWindowNames.UILevelList, LevelListWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIGameTips, GameTipsWindowTemplate.Build);
         Register(scene, UIWindowNames.UIMatch, MatchWindowTemplate.Build);
         Register(scene, UIWindowNames.UIRevive, ReviveWindowTemplate.Build);
         Register(scene, UIWindowNames.UIWin, WinWindowTemplate.Build);
         Register(scene, UIWindowNames.UIFail, FailWindowTemplate.Build);
         HudPickupTemplates.Register(scene);
+        MenuPickupTemplates.Register(scene);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>
