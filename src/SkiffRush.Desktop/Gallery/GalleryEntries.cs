@@ -67,9 +67,9 @@ public static class GalleryEntries
         {
             var level = LevelManager.Instance;
             var boat = GameManager.Instance.mBoatContro;
-            if (level.mTasDataList.Count != 3 || level.mTasDataList.Exists(t => t.mCurValue * 2 > t.mTargetValue + 1 || t.mCurValue * 2 < t.mTargetValue - 1))
+            if (level.mTasDataList.Count != 3 || level.mTasDataList.Exists(t => t.mCurValue <= 0 || t.mCurValue >= t.mTargetValue))
             {
-                return "the tasks are not three, half done";
+                return "the tasks are not three, each under way";
             }
 
             if (boat == null || boat.mHealthMax != 3 || boat.mHealth != 1)
