@@ -16,6 +16,7 @@ public sealed class DesktopOptions
         "  --level N          play level N at once instead of opening the main menu\n" +
         "  --ad-fill PERCENT  share of ad loads that succeed, 0 to 100 (default 100)\n" +
         "  --check-data       check the game's tables and exit: 0 when clean, 1 on errors\n" +
+        "  --gallery DIR      open every window in its fixture states and save DIR/<width>x<height>/<window>-<state>.png\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -25,9 +26,9 @@ public sealed class DesktopOptions
     /// <summary>With <see cref="ScreenshotPath"/>, every this many frames a numbered picture is saved too.</summary>
     public int? ScreenshotEvery { get; private set; }
 
-    public ulong? Seed { get; private set; }
+    public ulong? Seed { get; internal set; }
 
-    public string? DataDir { get; private set; }
+    public string? DataDir { get; internal set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -42,6 +43,9 @@ public sealed class DesktopOptions
 
     /// <summary>Only check the game data, print the report and exit, without a window.</summary>
     public bool CheckData { get; private set; }
+
+    /// <summary>Where the window gallery saves its pictures, or none for a game.</summary>
+    public string? GalleryDir { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -129,6 +133,15 @@ public sealed class DesktopOptions
                         return null;
                     }
 
+                    break;
+                case "--gallery":
+                    if (!TryValue(args, ref i, out var gallery) || gallery.Length == 0)
+                    {
+                        error = "--gallery needs a folder";
+                        return null;
+                    }
+
+                    options.GalleryDir = gallery;
                     break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)

@@ -6,19 +6,26 @@ namespace SkiffRush.Desktop;
 
 /// <summary>
 /// The game's font: a TrueType font found through fontconfig (DejaVu Sans where present), with the
-/// glyphs the game's texts use; CJK glyphs come from a CJK font when one is installed. Without any,
-/// raylib's built-in font.
+/// glyphs the game's texts use, baked at each of <see cref="FontSizes.Baked"/> so that text of any
+/// size on screen is drawn from a bake at least as large; CJK glyphs come from a CJK font when one
+/// is installed. Without any, raylib's built-in font.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     public const int BaseSize = 48;
 
-    private Font mLatin;
+    private readonly Font[] mSizes = new Font[FontSizes.Baked.Count];
     private Font mCjk;
     private bool mLatinLoaded;
     private bool mCjkLoaded;
 
-    public Font Latin => mLatinLoaded ? mLatin : Raylib.GetFontDefault();
+    /// <summary>The font baked at <see cref="BaseSize"/>.</summary>
+    public Font Latin => mLatinLoaded ? mSizes[BaseIndex] : Raylib.GetFontDefault();
+
+    /// <summary>The largest bake: its letter widths are the most exact, so text is laid out with them whatever size it is drawn at.</summary>
+    public Font LayoutLatin => mLatinLoaded ? mSizes[^1] : Raylib.GetFontDefault();
+
+    private static int BaseIndex => FontSizes.Pick(BaseSize);
 
     public bool HasTrueType => mLatinLoaded;
 
@@ -32,11 +39,20 @@ public sealed class FontLibrary : IDisposable
         if (LatinPath != null)
         {
             var codepoints = LatinCodepoints();
-            mLatin = Raylib.LoadFontEx(LatinPath, BaseSize, codepoints, codepoints.Length);
-            mLatinLoaded = mLatin.Texture.Id != 0 && mLatin.GlyphCount > 0;
-            if (mLatinLoaded)
+            mLatinLoaded = true;
+            for (var i = 0; i < mSizes.Length && mLatinLoaded; i++)
             {
-                Raylib.SetTextureFilter(mLatin.Texture, TextureFilter.Bilinear);
+                mSizes[i] = Raylib.LoadFontEx(LatinPath, FontSizes.Baked[i], codepoints, codepoints.Length);
+                mLatinLoaded = mSizes[i].Texture.Id != 0 && mSizes[i].GlyphCount > 0;
+                if (mLatinLoaded)
+                {
+                    Raylib.SetTextureFilter(mSizes[i].Texture, TextureFilter.Bilinear);
+                }
+            }
+
+            if (!mLatinLoaded)
+            {
+                UnloadLatin();
             }
         }
 
@@ -56,11 +72,27 @@ public sealed class FontLibrary : IDisposable
     /// The font that can show <paramref name="text"/>: the CJK one when the text needs it and one is
     /// installed. CJK glyphs are baked on demand, so the atlas holds only the characters in use.
     /// </summary>
-    public Font For(string text)
+    public Font For(string text) => TryCjk(text, out var cjk) ? cjk : Latin;
+
+    /// <summary>
+    /// The font to draw <paramref name="text"/> from at <paramref name="pixels"/> high on screen: the
+    /// bake at or above that size, or the CJK font when the text needs it.
+    /// </summary>
+    public Font For(string text, float pixels) => TryCjk(text, out var cjk) ? cjk : Baked(FontSizes.Pick(pixels));
+
+    /// <summary>The font whose letter widths lay <paramref name="text"/> out: the largest bake, or the CJK font when the text needs it.</summary>
+    public Font ForLayout(string text) => TryCjk(text, out var cjk) ? cjk : LayoutLatin;
+
+    /// <summary>The Latin font baked at <c>FontSizes.Baked[index]</c>; the built-in font without a TrueType one.</summary>
+    public Font Baked(int index) => mLatinLoaded ? mSizes[index] : Raylib.GetFontDefault();
+
+    /// <summary>True, with the CJK font, when <paramref name="text"/> has CJK characters and a CJK font is installed (new characters are baked now).</summary>
+    public bool TryCjk(string text, out Font font)
     {
+        font = default;
         if (CjkPath == null)
         {
-            return Latin;
+            return false;
         }
 
         var needsCjk = false;
@@ -76,7 +108,7 @@ public sealed class FontLibrary : IDisposable
 
         if (!needsCjk)
         {
-            return Latin;
+            return false;
         }
 
         if (grew || !mCjkLoaded)
@@ -84,7 +116,8 @@ public sealed class FontLibrary : IDisposable
             ReloadCjk();
         }
 
-        return mCjkLoaded ? mCjk : Latin;
+        font = mCjk;
+        return mCjkLoaded;
     }
 
     private readonly SortedSet<int> mCjkChars = new();
@@ -119,18 +152,28 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (mLatinLoaded)
-        {
-            Raylib.UnloadFont(mLatin);
-        }
-
+        UnloadLatin();
         if (mCjkLoaded)
         {
             Raylib.UnloadFont(mCjk);
         }
 
-        mLatinLoaded = false;
         mCjkLoaded = false;
+    }
+
+    private void UnloadLatin()
+    {
+        for (var i = 0; i < mSizes.Length; i++)
+        {
+            if (mSizes[i].Texture.Id != 0)
+            {
+                Raylib.UnloadFont(mSizes[i]);
+            }
+
+            mSizes[i] = default;
+        }
+
+        mLatinLoaded = false;
     }
 
     private static int[] LatinCodepoints()

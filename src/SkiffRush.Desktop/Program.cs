@@ -34,7 +34,7 @@ public static class Program
             return 1;
         }
 
-        return new DesktopApp(options).Run();
+        return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options).Run();
     }
 
     /// <summary>"--check-data": writes the data report of the assets folder (the game's own when none is given); 0 when clean, 1 otherwise.</summary>

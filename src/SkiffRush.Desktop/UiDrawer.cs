@@ -110,20 +110,38 @@ public sealed class UiDrawer
             return;
         }
 
-        var font = mFonts.For(label.ShownText);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            return;
-        }
-
-        var atlasWidth = (float)font.Texture.Width;
-        var atlasHeight = (float)font.Texture.Height;
-        var pad = font.GlyphPadding;
         var matrix = item.ToScreen;
-        Rlgl.SetTexture(font.Texture.Id);
+
+        // Screen pixels per unit of the label's height: a glyph is drawn from the bake nearest at or above its size on screen.
+        var onScreen = MathF.Sqrt((matrix.M21 * matrix.M21) + (matrix.M22 * matrix.M22));
+        var cjk = mFonts.TryCjk(label.ShownText, out var font);
+        var bound = -1;
+        var atlasWidth = 1f;
+        var atlasHeight = 1f;
+        var pad = 0;
         for (var i = 0; i < label.GlyphCount; i++)
         {
             var glyph = label.GetGlyph(i);
+            var size = cjk ? 0 : FontSizes.Pick(glyph.Size * onScreen);
+            if (size != bound)
+            {
+                if (!cjk)
+                {
+                    font = mFonts.Baked(size);
+                }
+
+                if (font.Texture.Id == 0 || font.GlyphCount == 0)
+                {
+                    break;
+                }
+
+                bound = size;
+                atlasWidth = font.Texture.Width;
+                atlasHeight = font.Texture.Height;
+                pad = font.GlyphPadding;
+                Rlgl.SetTexture(font.Texture.Id);
+            }
+
             var index = Raylib.GetGlyphIndex(font, glyph.Char);
             var rec = font.Recs[index];
             var info = font.Glyphs[index];
@@ -221,7 +239,7 @@ public sealed class UiDrawer
         Raylib.BeginScissorMode(mBox.X + x, mBox.Y + mBox.Height - (y + height), Math.Max(0, width), Math.Max(0, height));
     }
 
-    /// <summary>Letter widths of the game's TrueType font at any size, as raylib advances its pen.</summary>
+    /// <summary>Letter widths of the game's TrueType font at any size, as raylib advances its pen, from its largest bake.</summary>
     private sealed class FontMeasurer : ITextMeasurer
     {
         private readonly FontLibrary mFonts;
@@ -235,7 +253,7 @@ public sealed class UiDrawer
 
         public void Prepare(string text)
         {
-            mFont = mFonts.For(text);
+            mFont = mFonts.ForLayout(text);
             mHasFont = mFont.GlyphCount > 0;
         }
 

@@ -249,7 +249,7 @@ public sealed class WorldDrawer
             return;
         }
 
-        var font = mFonts.For(renderer.Text);
+        var font = mFonts.For(renderer.Text, pixels);
         var size = Raylib.MeasureTextEx(font, renderer.Text, pixels, 0f);
         var x = renderer.Alignment switch
         {

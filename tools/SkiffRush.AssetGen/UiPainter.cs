@@ -15,6 +15,10 @@ public static class UiPainter
         catalog.Sprite("Textures/UI/HeartEmpty", 64, 60, "life heart, empty slot", PaintEmptyHeart);
         catalog.Sprite("Textures/UI/Gold", 56, 56, "gold icon for counters", (c, _) => Emblems.Coin(c, 28, 28, 24));
         catalog.Sprite("Textures/UI/Diamond", 56, 56, "diamond icon for counters", (c, _) => Emblems.Gem(c, 28, 30, 46, 40, Col.Rgb(0x2EC5FF)));
+        catalog.Sprite("Textures/UI/Power", 56, 56, "power icon for counters: a lightning bolt in a round badge", PaintPower);
+        catalog.Sprite("Textures/UI/Heart", 64, 60, "life heart in near-white with soft shading, for tinting: white shows a full life, black an empty one", PaintTintedHeart);
+        catalog.Sprite("Textures/UI/HeartRim", 64, 60, "light rim of Heart, drawn over it untinted: a black heart reads as an empty slot", PaintHeartRim);
+        catalog.Sprite("Textures/UI/TitleGlow", 256, 256, "soft white glow with rays behind the win title (tint it)", PaintTitleGlow);
         var buttons = new[] { ("Green", 0x3CCB4Au), ("Orange", 0xFF9A1Fu), ("Blue", 0x2E8BFFu), ("Red", 0xF2384Au), ("Grey", 0x9AA6B2u) };
         foreach (var (name, rgb) in buttons)
         {
@@ -314,6 +318,69 @@ public static class UiPainter
         using var clasp = Shapes.RoundRect(54, 66, 20, 20, 4);
         Draw.Cartoon(canvas, clasp, Emblems.Gold, 2f);
         Draw.Sparkle(canvas, 100, 36, 8, Col.Rgb(0xFFFFFF));
+    }
+
+    private static void PaintPower(SKCanvas canvas, Rng rng)
+    {
+        Emblems.Badge(canvas, 28, 27, 24, Col.Rgb(0x7B5CFF));
+        Emblems.BoltEmblem(canvas, 27.5f, 27.5f, 14.5f, Col.Rgb(0xFFD93B));
+        Draw.Glint(canvas, 17, 15, 3f, 0.8f);
+    }
+
+    /// <summary>The heart of Heart and HeartRim: the same outline as HeartFull.</summary>
+    private static SKPath TintHeartShape() => Shapes.Heart(32, 30, 26);
+
+    private static void PaintTintedHeart(SKCanvas canvas, Rng rng)
+    {
+        using var heart = TintHeartShape();
+        Draw.Shadow(canvas, heart, 0f, 1.5f, 1.5f, 0.3f);
+        Draw.Radial(canvas, heart, new SKPoint(24, 19), 42, new[] { Col.Rgb(0xFFFFFF), Col.Rgb(0xF3F5F8), Col.Rgb(0xD2D8E0) }, new[] { 0f, 0.5f, 1f });
+
+        // A soft shade just inside the edge gives the heart its roundness.
+        canvas.Save();
+        canvas.ClipPath(heart, SKClipOperation.Intersect, true);
+        using (var shade = Draw.Stroke(Col.Rgb(0x7D8796, 0.5f), 7f))
+        {
+            shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3f);
+            canvas.DrawPath(heart, shade);
+        }
+
+        canvas.Restore();
+        using var shine = Shapes.Oval(19, 18.5f, 6.5f, 4f);
+        Draw.Rotated(canvas, 19, 18.5f, -35f, () => Draw.Soft(canvas, shine, Col.Rgb(0xFFFFFF, 0.95f), 1f));
+    }
+
+    private static void PaintHeartRim(SKCanvas canvas, Rng rng)
+    {
+        using var heart = TintHeartShape();
+        Draw.Outline(canvas, heart, Col.Rgb(0xF4F8FF, 0.95f), 3f);
+    }
+
+    /// <summary>A round glow with long and short rays between each other, all fading out well inside the square.</summary>
+    private static void PaintTitleGlow(SKCanvas canvas, Rng rng)
+    {
+        const float c = 128f;
+        const int rays = 24;
+        for (var i = 0; i < rays; i++)
+        {
+            var longRay = (i & 1) == 0;
+            var reach = (longRay ? 114f : 82f) + rng.Range(-4f, 4f);
+            var half = (longRay ? 0.075f : 0.055f) + rng.Range(-0.01f, 0.01f);
+            var a = (i * MathF.Tau / rays) + rng.Range(-0.025f, 0.025f);
+            using var ray = Shapes.Polygon(new[]
+            {
+                new SKPoint(c, c),
+                new SKPoint(c + (MathF.Cos(a - half) * reach), c + (MathF.Sin(a - half) * reach)),
+                new SKPoint(c + (MathF.Cos(a + half) * reach), c + (MathF.Sin(a + half) * reach)),
+            });
+            using var paint = Draw.Fill(SKColors.White);
+            paint.Shader = SKShader.CreateRadialGradient(new SKPoint(c, c), reach, new[] { Col.Rgb(0xFFFFFF, longRay ? 0.8f : 0.6f), Col.Rgb(0xFFFFFF, longRay ? 0.35f : 0.25f), Col.Rgb(0xFFFFFF, 0f) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp);
+            paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
+            canvas.DrawPath(ray, paint);
+        }
+
+        Draw.Glow(canvas, c, c, 100f, Col.Rgb(0xFFFFFF, 0.8f), 0.08f);
+        Draw.Glow(canvas, c, c, 30f, Col.Rgb(0xFFFFFF), 0.2f);
     }
 
     private static void PaintEmptyHeart(SKCanvas canvas, Rng rng)

@@ -1,0 +1,154 @@
+using SkiffRush.Core;
+using SkiffRush.Gameplay;
+using SkiffRush.UI;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>
+/// The gallery's pictures: each window of a match and its ends, in the states worth reviewing. Every
+/// entry starts a real match and brings it into its state through the calls and events the game itself
+/// uses, so the pictures show whatever the windows are today.
+/// </summary>
+public static class GalleryEntries
+{
+    /// <summary>An ordinary level with three tasks: discover 4 islands, collect 32 gold, survive 80 s.</summary>
+    public const int ThreeTaskLevel = 41;
+
+    /// <summary>A seventh level: its win multiplies by 5, by video only.</summary>
+    public const int SeventhLevel = 14;
+
+    public const int OrdinaryLevel = 13;
+
+    /// <summary>Frames between the state being set and the picture: opening animations have run.</summary>
+    public const int ShowFrames = 20;
+
+    /// <summary>The win screen's title settles in half a second, then its glow grows for a second.</summary>
+    public const int WinShowFrames = 30;
+
+    public static IReadOnlyList<GalleryEntry> All { get; } = new[]
+    {
+        MatchHalfway(),
+        Revive("UIRevive-first", 0),
+        Revive("UIRevive-second", 1),
+        Win("UIWin-special", SeventhLevel),
+        Win("UIWin-ordinary", OrdinaryLevel),
+        FailWithOffer(),
+    };
+
+    /// <summary>The HUD: three tasks half done, a three-life boat with one life left, a combo of x3.</summary>
+    private static GalleryEntry MatchHalfway() => new(
+        "UIMatch-halfway",
+        new[]
+        {
+            Start(ThreeTaskLevel),
+            new GalleryStep(
+                _ =>
+                {
+                    var tasks = LevelManager.Instance.mTasDataList;
+                    for (var i = 0; i < tasks.Count; i++)
+                    {
+                        GalleryFixture.SetTask(i, tasks[i].mTargetValue / 2);
+                    }
+
+                    var boat = GameManager.Instance.mBoatContro!;
+                    boat.mHealth = 1;
+                    EventManager.Instance.SendListening(EventEnum.AddHealthEvent);
+
+                    var level = LevelManager.Instance;
+                    level.mInvincibleComboCount = 0;
+                    for (var i = 0; i < 3; i++)
+                    {
+                        level.AddInvincibleComboCount();
+                    }
+                },
+                ShowFrames),
+        },
+        _ =>
+        {
+            var level = LevelManager.Instance;
+            var boat = GameManager.Instance.mBoatContro;
+            if (level.mTasDataList.Count != 3 || level.mTasDataList.Exists(t => t.mCurValue <= 0 || t.mCurValue >= t.mTargetValue))
+            {
+                return "the tasks are not three, each under way";
+            }
+
+            if (boat == null || boat.mHealthMax != 3 || boat.mHealth != 1)
+            {
+                return "the boat does not have one of three lives left";
+            }
+
+            return level.mInvincibleComboCount != 3 ? "the combo is " + level.mInvincibleComboCount + ", not 3" : GalleryFixture.Expect(UIWindowNames.UIMatch, GameState.InGame);
+        });
+
+    /// <summary>The revive offer after the boat sank, with <paramref name="offersBefore"/> offers made earlier in the match.</summary>
+    private static GalleryEntry Revive(string name, int offersBefore) => new(
+        name,
+        new[]
+        {
+            Start(ThreeTaskLevel),
+            new GalleryStep(
+                _ =>
+                {
+                    GalleryFixture.SetGold(23);
+                    LevelManager.Instance.mReviveCount = offersBefore;
+                    Sink();
+                },
+                ShowFrames),
+        },
+        _ => LevelManager.Instance.mReviveCount != offersBefore + 1
+            ? "this is offer " + LevelManager.Instance.mReviveCount + ", not " + (offersBefore + 1)
+            : GalleryFixture.Expect(UIWindowNames.UIRevive, GameState.GameFail));
+
+    /// <summary>A won match of <paramref name="levelId"/> with 30 gold collected.</summary>
+    private static GalleryEntry Win(string name, int levelId) => new(
+        name,
+        new[]
+        {
+            Start(levelId),
+            new GalleryStep(
+                _ =>
+                {
+                    GalleryFixture.SetGold(30);
+                    GameManager.Instance.GameWin();
+                },
+                WinShowFrames),
+        },
+        _ => GameManager.Instance.CurLevel != levelId
+            ? "the level is " + GameManager.Instance.CurLevel + ", not " + levelId
+            : GalleryFixture.Expect(UIWindowNames.UIWin, GameState.GameWin));
+
+    /// <summary>The final defeat after both revive offers, two of three tasks done, with the better-boat offer.</summary>
+    private static GalleryEntry FailWithOffer() => new(
+        "UIFail-offer",
+        new[]
+        {
+            Start(ThreeTaskLevel),
+            new GalleryStep(
+                scene =>
+                {
+                    var tasks = LevelManager.Instance.mTasDataList;
+                    GalleryFixture.SetTask(0, tasks[0].mTargetValue);
+                    GalleryFixture.SetTask(1, tasks[1].mTargetValue);
+                    GalleryFixture.SetTask(2, tasks[2].mTargetValue / 2);
+                    LevelManager.Instance.mReviveCount = GameManager.MaxReviveCount;
+                    GalleryFixture.DrawLowOnNextFinish(scene);
+                    Sink();
+                },
+                ShowFrames),
+        },
+        _ =>
+        {
+            var tasks = LevelManager.Instance.mTasDataList;
+            var done = tasks.FindAll(t => t.mCurValue >= t.mTargetValue).Count;
+            return tasks.Count != 3 || done != 2 ? done + " of " + tasks.Count + " tasks are done, not 2 of 3" : GalleryFixture.Expect(UIWindowNames.UIFail, GameState.GameFail);
+        });
+
+    private static GalleryStep Start(int levelId) => new(scene => GalleryFixture.Play(scene, levelId), GalleryFixture.PlayFrames);
+
+    /// <summary>The boat is hit with no spare life left.</summary>
+    private static void Sink()
+    {
+        GameManager.Instance.mBoatContro!.mHealth = 0;
+        GameManager.Instance.GameFail();
+    }
+}
