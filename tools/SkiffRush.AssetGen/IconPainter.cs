@@ -32,8 +32,8 @@ public static class IconPainter
         });
         Task(catalog, "DShijian", "task icon: reach the end point in time (a stopwatch)", c => Emblems.Stopwatch(c, C, C + 6f, 34f, Col.Rgb(0x26C281)));
 
-        catalog.Sprite("Textures/LevelIcon/Hd", 128, 128, "level / store cell background, hot or current (rounded, 9-slice 40 px)", (c, _) => Cell(c, Col.Rgb(0xFFA726), Col.Rgb(0xFFE082), true));
-        catalog.Sprite("Textures/LevelIcon/Ld", 128, 128, "level / store cell background, normal or passed (rounded, 9-slice 40 px)", (c, _) => Cell(c, Col.Rgb(0x42A5F5), Col.Rgb(0xBBDEFB), false));
+        catalog.Sprite("Textures/LevelIcon/Hd", 128, 128, "level / store cell background, hot or current (rounded, 9-slice 40 px)", (c, _) => Cell(c, Col.Rgb(0xF57C00), Col.Rgb(0xFFB347), true));
+        catalog.Sprite("Textures/LevelIcon/Ld", 128, 128, "level / store cell background, normal or passed (rounded, 9-slice 40 px)", (c, _) => Cell(c, Col.Rgb(0x1E6FC0), Col.Rgb(0x4F9BE0), false));
         catalog.Sprite("Textures/LevelIcon/Lock", 128, 128, "locked level cell background with a padlock", (c, _) =>
         {
             Cell(c, Col.Rgb(0x90A4AE), Col.Rgb(0xCFD8DC), false);
@@ -76,7 +76,8 @@ public static class IconPainter
         Draw.Vertical(canvas, outer, Col.Light(edge, 0.2f), Col.Dark(edge, 0.15f));
         Draw.Outline(canvas, outer, Col.Edge(edge), 3f);
         using var inner = Shapes.RoundRect(13, 11, 102, 98, 20);
-        Draw.Vertical(canvas, inner, Col.Light(face, 0.5f), face);
+        // A mid-tone face: both the white and the dark ink of a cell's two lines read on it.
+        Draw.Vertical(canvas, inner, Col.Light(face, 0.2f), face);
         Draw.Outline(canvas, inner, Col.A(Col.Dark(edge, 0.2f), 0.6f), 2f);
         Draw.Gloss(canvas, inner, 0.45f, 0.42f);
     }

@@ -1,4 +1,5 @@
 using SkiffRush.Core;
+using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.UI;
 
@@ -33,7 +34,90 @@ public static class GalleryEntries
         Win("UIWin-special", SeventhLevel),
         Win("UIWin-ordinary", OrdinaryLevel),
         FailWithOffer(),
+        Menu("UIMain-hint", GalleryFixture.Gold),
+        Menu("UIMain-plain", 500),
+        Levels("UILevelList-first", 3),
+        Levels("UILevelList-middle", GalleryFixture.UnlockedLevel),
+        Briefing("UIGameTips-one", 1, 0),
+        Briefing("UIGameTips-two", 8, 0),
+        Briefing("UIGameTips-three", ThreeTaskLevel, 0),
+        Briefing("UIGameTips-teach2", 2, 0),
+        Briefing("UIGameTips-six-hearts", ThreeTaskLevel, SixLifeBoat),
     };
+
+    /// <summary>The best boat, with six lives; the entry that sails it comes last, as it leaves the boat owned.</summary>
+    public const int SixLifeBoat = 20;
+
+    /// <summary>The main menu with <paramref name="gold"/> gold: the next boat's hint shows only when it is affordable.</summary>
+    private static GalleryEntry Menu(string name, int gold) => new(
+        name,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    GalleryFixture.SetPlayerGold(gold);
+                    UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain);
+                },
+                ShowFrames),
+        },
+        _ => GalleryFixture.Expect(UIWindowNames.UIMain, GameState.Main));
+
+    /// <summary>The level list with level <paramref name="reached"/> the furthest reached.</summary>
+    private static GalleryEntry Levels(string name, int reached) => new(
+        name,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    LocalData.Instance.Level = reached;
+                    UIWindowManager.Instance.OpenWindow(UIWindowNames.UILevelList);
+                },
+                ShowFrames),
+        },
+        _ => GalleryFixture.Expect(UIWindowNames.UILevelList, GameState.Main));
+
+    /// <summary>The briefing of <paramref name="levelId"/> over the level list, as its cell opens it; with <paramref name="boat"/> when given.</summary>
+    private static GalleryEntry Briefing(string name, int levelId, int boat) => new(
+        name,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    var player = LocalData.Instance;
+                    if (boat != 0)
+                    {
+                        player.AddNewBoat(boat);
+                        player.BoatId = boat;
+                    }
+
+                    if (levelId == 2)
+                    {
+                        scene.Store.SetInt(GameManager.Teach2Key, 0);
+                    }
+
+                    var windows = UIWindowManager.Instance;
+                    windows.OpenWindow(UIWindowNames.UILevelList);
+                    GameManager.Instance.CurLevel = levelId;
+                    var conditions = LevelForm.GetLevelDataById(levelId)!.mTasConditionList;
+                    var tips = windows.OpenWindow(UIWindowNames.UIGameTips, UIWindowType.Popup) as UIGameTips;
+                    tips?.GetLevelNum(
+                        null,
+                        conditions[0].id,
+                        conditions[0].param,
+                        conditions.Count > 1 ? conditions[1].id : 0,
+                        conditions.Count > 1 ? conditions[1].param : 0,
+                        conditions.Count > 2 ? conditions[2].id : 0,
+                        conditions.Count > 2 ? conditions[2].param : 0);
+                },
+                ShowFrames),
+        },
+        _ => GalleryFixture.Expect(UIWindowNames.UIGameTips, GameState.Main));
 
     /// <summary>The HUD: three tasks half done, a three-life boat with one life left, a combo of x3.</summary>
     private static GalleryEntry MatchHalfway() => new(

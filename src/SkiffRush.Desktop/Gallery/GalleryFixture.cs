@@ -140,6 +140,9 @@ public static class GalleryFixture
         EventManager.Instance.AddListening(EventEnum.GameFinishEvent, sPendingReseed);
     }
 
+    /// <summary>The player's own gold, as the menus show it (not the gold of a match).</summary>
+    public static void SetPlayerGold(int value) => LocalData.Instance.Gold = value;
+
     /// <summary>None when <paramref name="window"/> is open and the game is in <paramref name="state"/>; otherwise what is not.</summary>
     public static string? Expect(UIWindowNames window, GameState state)
     {

@@ -12,7 +12,12 @@ public sealed class GalleryEntriesTests
     [Fact]
     public void The_gallery_shoots_every_window_state_at_540x960_then_at_1080x1920()
     {
-        var names = new[] { "UIMatch-halfway", "UIRevive-first", "UIRevive-second", "UIWin-special", "UIWin-ordinary", "UIFail-offer" };
+        var names = new[]
+        {
+            "UIMatch-halfway", "UIRevive-first", "UIRevive-second", "UIWin-special", "UIWin-ordinary", "UIFail-offer",
+            "UIMain-hint", "UIMain-plain", "UILevelList-first", "UILevelList-middle",
+            "UIGameTips-one", "UIGameTips-two", "UIGameTips-three", "UIGameTips-teach2", "UIGameTips-six-hearts",
+        };
         var expected = new List<string>();
         foreach (var size in new[] { "540x960", "1080x1920" })
         {

@@ -39,7 +39,7 @@ public static class LevelListWindowTemplate
 
         UiKit.Ribbon(scene, root, "Title", "Choose a level", UiKit.Top, new Vector2(0f, -190f), new Vector2(560f, 120f), UiStyle.SeaBlue, out _);
 
-        var view = UiKit.Node(root, "Levels", UiKit.Center, new Vector2(0f, -84f), new Vector2(680f, 820f));
+        var view = UiKit.Node(root, "Levels", UiKit.Center, new Vector2(0f, -50f), new Vector2(680f, 760f));
         var viewImage = view.AddComponent<Image>();
         viewImage.Color = new Color(1f, 1f, 1f, 0f);
         var scroll = view.AddComponent<ScrollView>();
@@ -57,7 +57,7 @@ public static class LevelListWindowTemplate
         list.mInfiniteTable = table;
         list.mScrollbar = scroll;
 
-        list.mButClose = UiKit.Button(scene, root, "Close", ButtonLook.Disabled, "Back", UiKit.Bottom, new Vector2(0f, 70f), new Vector2(260f, 96f));
+        list.mButClose = UiKit.Button(scene, root, "Close", ButtonLook.Disabled, "Back", UiKit.Bottom, new Vector2(0f, UiStyle.BannerSafe + 56f), new Vector2(260f, 96f));
 
         WindowBindings.Verify(list, nameof(UILevelList.mLevelItemList));
         return root;

@@ -110,11 +110,13 @@ public static class MainWindowTemplate
             (UISetButtonInfo.UISetButtonType.Vibration, "Textures/UI/VibrateOn"),
             (UISetButtonInfo.UISetButtonType.Teach, "Textures/UI/Settings"),
         };
+        // The column hangs from the gear: each button rests at the gear's middle and slides down from there.
+        var column = UiKit.Node(panelObject, "Column", UiKit.TopRight, at, Vector2.Zero);
         var records = new UISetButtonInfo[kinds.Length];
         for (var i = 0; i < kinds.Length; i++)
         {
             var (kind, sprite) = kinds[i];
-            var button = UiKit.IconButton(scene, panelObject, kind.ToString(), "Textures/UI/RoundBlue", UiKit.TopRight, at, new Vector2(96f));
+            var button = UiKit.IconButton(scene, column, kind.ToString(), "Textures/UI/RoundBlue", UiKit.Center, Vector2.Zero, new Vector2(96f));
             UiKit.Picture(scene, button, "Icon", kind == UISetButtonInfo.UISetButtonType.Teach ? "Textures/UI/Hand" : sprite, UiKit.Center, Vector2.Zero, new Vector2(64f));
             button.SetActive(false);
             records[i] = new UISetButtonInfo { mBut = button, mOffsetY = SettingsStep * (i + 1), mSetButtonType = kind };

@@ -81,6 +81,9 @@ public static class MatchWindowTemplate
         {
             var heart = UiKit.Picture(scene, row, "Heart" + (i + 1), "Textures/UI/HeartFull", UiKit.Left, new Vector2((i * step) + (step / 2f), 0f), new Vector2(38f, 36f));
             RectTransform.Of(heart.Owner).Pivot = new Vector2(0.5f);
+
+            // The rim stays light whatever the heart's tint, so a lost life reads as an empty slot.
+            UiKit.Picture(scene, heart.Owner, "Rim", "Textures/UI/HeartRim", UiKit.Center, Vector2.Zero, new Vector2(38f, 36f));
             heart.Owner.SetActive(false);
             hud.mHealths.Add(heart);
         }
@@ -88,7 +91,7 @@ public static class MatchWindowTemplate
 
     private static void BuildCombo(SceneObject root, UIMatch hud)
     {
-        var combo = UiKit.Node(root, "Combo", UiKit.Center, new Vector2(0f, 330f), new Vector2(360f, 170f));
+        var combo = UiKit.Node(root, "Combo", UiKit.Center, new Vector2(0f, 250f), new Vector2(360f, 170f));
         UiKit.Label(combo, "Caption", "COMBO", UiStyle.Body, UiStyle.Gold, UiKit.Top, Vector2.Zero, new Vector2(300f, 44f));
         hud.mComboNum = UiKit.Label(combo, "Num", "x0", UiStyle.Huge + 24f, Color.White, UiKit.Bottom, Vector2.Zero, new Vector2(340f, 124f));
         combo.SetActive(false);

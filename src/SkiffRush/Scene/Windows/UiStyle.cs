@@ -50,6 +50,9 @@ public static class UiStyle
     public const float Margin = 28f;
     public const float Section = 40f;
 
+    /// <summary>The strip at the bottom of the screen an advertising banner may cover: no button goes there.</summary>
+    public const float BannerSafe = 100f;
+
     /// <summary>How far a panel's shadow falls below it.</summary>
     public static readonly Vector2 ShadowOffset = new(0f, -8f);
 
