@@ -34,10 +34,11 @@ public static class IconPainter
 
         catalog.Sprite("Textures/LevelIcon/Hd", 128, 128, "level / store cell background, hot or current (rounded, 9-slice 40 px)", (c, _) => Cell(c, Col.Rgb(0xF57C00), Col.Rgb(0xFFB347), true));
         catalog.Sprite("Textures/LevelIcon/Ld", 128, 128, "level / store cell background, normal or passed (rounded, 9-slice 40 px)", (c, _) => Cell(c, Col.Rgb(0x1E6FC0), Col.Rgb(0x4F9BE0), false));
-        catalog.Sprite("Textures/LevelIcon/Lock", 128, 128, "locked level cell background with a padlock", (c, _) =>
+        // The padlock sits inside the left slice border, so a stretched cell keeps it whole.
+        catalog.Sprite("Textures/LevelIcon/Lock", 128, 128, "locked level cell background, slate, a padlock in its left border (9-slice 40 px)", (c, _) =>
         {
-            Cell(c, Col.Rgb(0x90A4AE), Col.Rgb(0xCFD8DC), false);
-            Emblems.Padlock(c, 64f, 54f, 24f, Col.Rgb(0xFFC107));
+            Cell(c, Col.Rgb(0x3A4654), Col.Rgb(0x5C6B7A), false);
+            Emblems.Padlock(c, 25f, 70f, 12f, Col.Rgb(0xFFC107));
         });
         catalog.Sprite("Textures/LevelIcon/LockIcon", 64, 64, "padlock", (c, _) => Emblems.Padlock(c, 32f, 34f, 22f, Col.Rgb(0xFFC107)));
         catalog.Sprite("Textures/LevelIcon/Special", 96, 96, "special-level badge (a crowned star)", PaintSpecialBadge);

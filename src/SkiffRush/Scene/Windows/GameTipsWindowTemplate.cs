@@ -16,7 +16,7 @@ public static class GameTipsWindowTemplate
     public static SceneObject Build(Scene scene)
     {
         var root = UiKit.WindowRoot<UIGameTips>(nameof(UIWindowNames.UIGameTips), out var tips);
-        var panel = UiKit.ResultFrame(scene, root, "READY TO SAIL?", UiStyle.SeaBlue, new Vector2(0f, 30f), new Vector2(640f, 860f), out _, out _);
+        var panel = UiKit.ResultFrame(scene, root, "READY TO SAIL?", UiStyle.SeaBlue, new Vector2(0f, 10f), new Vector2(640f, 920f), out _, out _);
         tips.mButClose = UiKit.IconButton(scene, panel, "Close", "Textures/UI/Close", UiKit.TopRight, new Vector2(-8f, -8f), UiStyle.CloseSize);
 
         var boat = UiKit.Node(panel, "Boat", UiKit.Top, new Vector2(0f, -100f), new Vector2(560f, 170f));
@@ -28,21 +28,23 @@ public static class GameTipsWindowTemplate
         BuildTargets(scene, panel, tips);
         BuildHearts(scene, panel, tips);
 
-        tips.HealthCost = UiKit.ValueButton(scene, panel, "HealthAdd", ButtonLook.Secondary, "Extra life", "Textures/UI/Gold", "100", UiKit.Bottom, new Vector2(-140f, 200f), new Vector2(260f, 124f), out var add);
+        tips.HealthCost = UiKit.ValueButton(scene, panel, "HealthAdd", ButtonLook.Secondary, "Extra life", "Textures/UI/Gold", "100", UiKit.Bottom, new Vector2(-140f, 170f), new Vector2(260f, 124f), out var add);
         tips.HealthAdd = add;
-        var ad = UiKit.Button(scene, panel, "AD", ButtonLook.Reward, "All lives", UiKit.Bottom, new Vector2(140f, 200f), new Vector2(260f, 124f), UiStyle.Body);
+        var ad = UiKit.Button(scene, panel, "AD", ButtonLook.Reward, "All lives", UiKit.Bottom, new Vector2(140f, 170f), new Vector2(260f, 124f), UiStyle.Body);
         RectTransform.Of(ad.Transform.Find("Text")!.Owner).Place(UiKit.Center, UiKit.Center, new Vector2(24f, 4f), new Vector2(170f, 60f));
         UiKit.Picture(scene, ad, "Video", "Textures/UI/Video", UiKit.Left, new Vector2(46f, 2f), new Vector2(56f));
         tips.AD = ad;
 
-        tips.Play = UiKit.Button(scene, panel, "Play", ButtonLook.Primary, "PLAY", UiKit.Bottom, new Vector2(0f, 66f), new Vector2(320f, 116f), UiStyle.Heading);
+        tips.Play = UiKit.Button(scene, panel, "Play", ButtonLook.Primary, "PLAY", UiKit.Bottom, new Vector2(0f, 36f), new Vector2(320f, 116f), UiStyle.Heading);
 
-        var teach = UiKit.Node(panel, "Teach2", UiKit.Bottom, new Vector2(-140f, 320f), new Vector2(300f, 70f));
+        // The second tutorial takes the place of the video button, which it hides, and points at the extra life.
+        var teach = UiKit.Node(panel, "Teach2", UiKit.Bottom, new Vector2(140f, 170f), new Vector2(260f, 124f));
         UiKit.Frame(scene, teach, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.HudBacking);
-        UiKit.Label(teach, "Text", "Buy a spare life!", UiStyle.Body, UiStyle.Gold, UiKit.Center, Vector2.Zero, new Vector2(280f, 56f));
+        var teachText = UiKit.Label(teach, "Text", "Buy a spare life before you sail!", UiStyle.Body, UiStyle.Gold, UiKit.Center, new Vector2(20f, 0f), new Vector2(200f, 110f));
+        teachText.Overflow = TextOverflow.Wrap;
         teach.SetActive(false);
         tips.Teach2Panel = teach;
-        var hand = UiKit.Picture(scene, panel, "Hand", "Textures/UI/Hand", UiKit.Bottom, new Vector2(-70f, 150f), new Vector2(110f));
+        var hand = UiKit.Picture(scene, panel, "Hand", "Textures/UI/Hand", UiKit.Bottom, new Vector2(-20f, 150f), new Vector2(100f));
         hand.Owner.SetActive(false);
         tips.Hand = hand.Transform;
 
@@ -83,7 +85,15 @@ public static class GameTipsWindowTemplate
 
     private static void BuildHearts(Scene scene, SceneObject panel, UIGameTips tips)
     {
-        var row = UiKit.Node(panel, "Hearts", UiKit.Top, new Vector2(0f, -530f), new Vector2(Hearts * 76f, 70f));
+        var row = UiKit.Node(panel, "Hearts", UiKit.Top, new Vector2(0f, -540f), new Vector2(Hearts * 76f, 64f));
+
+        // The slots of the boat's lives sit in the middle, however many there are.
+        var grid = row.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(64f, 60f);
+        grid.Spacing = new Vector2(12f, 0f);
+        grid.Constraint = GridConstraint.FixedRows;
+        grid.ConstraintCount = 1;
+        grid.ChildAlignment = BoxAlignment.Center;
         var filled = new SceneObject[Hearts];
         for (var i = 0; i < Hearts; i++)
         {

@@ -89,7 +89,7 @@ public static class LevelListWindowTemplate
         card.mIcon = UiKit.Picture(scene, cell, "Icon", "Textures/LevelIcon/DCunhuo", UiKit.Left, new Vector2(62f, 0f), new Vector2(76f));
         var name = UiKit.Node(cell, "Name", UiKit.Left, new Vector2(122f, 18f), new Vector2(special ? 330f : 480f, 44f));
         RectTransform.Of(name).Pivot = new Vector2(0f, 0.5f);
-        card.mNameText = UiKit.Label(name, "1", UiStyle.Counter + 2f, Color.White, BoxAlignment.Left);
+        card.mNameText = UiKit.Label(name, "1", UiStyle.Counter + 2f, special ? UiStyle.InkSoft : Color.White, BoxAlignment.Left);
         var des = UiKit.Node(cell, "Des", UiKit.Left, new Vector2(122f, -24f), new Vector2(special ? 330f : 490f, 40f));
         RectTransform.Of(des).Pivot = new Vector2(0f, 0.5f);
         card.mDesText = UiKit.Label(des, string.Empty, UiStyle.Caption, UiStyle.InkSoft, BoxAlignment.Left);

@@ -22,15 +22,15 @@ public static class MainWindowTemplate
         BuildTitle(scene, root);
         BuildSides(scene, root, menu);
 
-        menu.mButStartGame = UiKit.Button(scene, root, "StartGame", ButtonLook.Primary, "PLAY", UiKit.Center, new Vector2(0f, -250f), new Vector2(380f, 140f), UiStyle.Title);
+        menu.mButStartGame = UiKit.Button(scene, root, "StartGame", ButtonLook.Primary, "PLAY", UiKit.Center, new Vector2(0f, -190f), new Vector2(380f, 140f), UiStyle.Title);
         menu.mButBoatList = UiKit.Button(scene, root, "BoatList", ButtonLook.Secondary, "Boats", UiKit.Center, new Vector2(-150f, -440f), new Vector2(260f, 110f));
         var settingsHint = UiKit.Button(scene, root, "Tips", ButtonLook.Secondary, "Store", UiKit.Center, new Vector2(150f, -440f), new Vector2(260f, 110f));
         menu.mButPay = settingsHint;
 
-        var hint = UiKit.Node(root, "NextBoat", UiKit.Center, new Vector2(-150f, -330f), new Vector2(230f, 96f));
-        UiKit.Frame(scene, hint, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.HudBacking);
-        menu.Shadow = UiKit.Picture(scene, hint, "Shadow", "Textures/Boat/02", UiKit.Left, new Vector2(44f, 0f), new Vector2(60f, 84f));
-        UiKit.Label(hint, "Text", "New boat!", UiStyle.Body, UiStyle.Gold, UiKit.Center, new Vector2(36f, 0f), new Vector2(140f, 60f));
+        var hint = UiKit.Node(root, "NextBoat", UiKit.Center, new Vector2(-150f, -345f), new Vector2(230f, 84f));
+        UiKit.Frame(scene, hint, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.Cream);
+        menu.Shadow = UiKit.Picture(scene, hint, "Shadow", "Textures/Boat/02", UiKit.Left, new Vector2(44f, 0f), new Vector2(56f, 76f));
+        UiKit.Label(hint, "Text", "New boat!", UiStyle.Body, UiStyle.GoldDeep, UiKit.Center, new Vector2(36f, 0f), new Vector2(140f, 60f));
         UiKit.Picture(scene, hint, "Dot", "Textures/UI/RedDot", UiKit.TopRight, new Vector2(-4f, -4f), new Vector2(28f));
         hint.SetActive(false);
         menu.ShadowBackGround = hint;
