@@ -112,7 +112,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
-        foreach (var (handle, v) in mVoices)
+        foreach (var (_, v) in mVoices)
         {
             if (v.IsMusic)
             {

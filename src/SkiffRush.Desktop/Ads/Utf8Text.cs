@@ -27,7 +27,7 @@ internal sealed class Utf8Text
         }
     }
 
-    public unsafe void Draw(Font font, Vector2 topLeft, float size, Raylib_cs.Color color)
+    public unsafe void Draw(Font font, Vector2 topLeft, float size, Color color)
     {
         fixed (byte* text = mBytes)
         {

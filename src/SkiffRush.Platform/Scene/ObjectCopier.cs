@@ -18,8 +18,7 @@ internal static class ObjectCopier
         var map = new ObjectCopyMap();
         var pairs = new List<(Component Original, Component Copy)>();
         var root = CopyTree(source, null, map, pairs);
-
-        foreach (var (original, copy) in pairs)
+        foreach (var (_, copy) in pairs)
         {
             RemapFields(copy, map);
         }

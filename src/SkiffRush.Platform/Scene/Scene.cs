@@ -1,12 +1,10 @@
-using System.Numerics;
-
 namespace SkiffRush.Platform;
 
 /// <summary>
 /// The one loaded scene and its frame loop. A frame: input poll, first frames, fixed steps from an
 /// accumulator (behaviours, then fixed-step systems such as trigger contacts), first frames of anything
 /// made meanwhile, every-frame updates, routines, delayed calls, after-delayed-call systems (tweens),
-/// after-frame updates, end-of-frame systems. The backend draws after <see cref="RunFrame"/>.
+/// after-frame updates, end-of-frame systems. The backend draws after <see cref="RunFrame()"/>.
 /// Creating a scene empties every static slot of the game and makes it <see cref="Current"/>.
 /// </summary>
 public sealed class Scene
@@ -234,7 +232,7 @@ public sealed class Scene
     {
         var now = mClock.NowSeconds;
         var realDelta = mClockStarted ? Math.Max(0.0, now - mLastClock) : 0.0;
-        if (!mClockStarted && mClock is ManualClock manual)
+        if (!mClockStarted && mClock is ManualClock)
         {
             // The first frame of a manual clock covers the step it was advanced by.
             realDelta = Math.Max(0.0, now);

@@ -26,6 +26,7 @@ public static class KeyValueStoreFile
     /// </list>
     /// Each of these is reported through <paramref name="log"/>.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2000:Dispose objects before losing scope", Justification = "The store opened here is handed to the caller, who owns and disposes it.")]
     public static IKeyValueStore Open(string folder, Action<string>? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);

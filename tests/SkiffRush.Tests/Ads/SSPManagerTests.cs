@@ -1,7 +1,7 @@
 using SkiffRush.Ads;
+using SkiffRush.Composition;
 using SkiffRush.Data;
 using SkiffRush.Platform;
-using SkiffRush.Composition;
 using SkiffRush.Tests.TestSupport;
 
 namespace SkiffRush.Tests.Ads;

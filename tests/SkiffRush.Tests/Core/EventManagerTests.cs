@@ -1,5 +1,4 @@
 using SkiffRush.Core;
-using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 
 namespace SkiffRush.Tests.Core;

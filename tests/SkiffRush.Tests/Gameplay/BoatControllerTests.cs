@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiffRush.Composition;
 using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;

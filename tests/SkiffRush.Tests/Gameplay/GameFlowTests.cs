@@ -2,7 +2,6 @@ using SkiffRush.Ads;
 using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;
-using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 using SkiffRush.UI;
 

@@ -50,7 +50,7 @@ public sealed class RiskAreaControllerTests
         risk.AddRiskAreaMissile();
         play.Step(6);
         var left = risk.mCurInRiskAreaTime;
-        var clock = risk.mBeginInRiskAreaTime;
+        _ = risk.mBeginInRiskAreaTime;
         Assert.True(left > 0f);
         Assert.InRange(ring.Color.A, 0.05f, 0.29f);
         play.Step(12);
@@ -58,7 +58,7 @@ public sealed class RiskAreaControllerTests
 
         risk.RemoveRiskAreaMissile();
         left = risk.mCurInRiskAreaTime;
-        clock = risk.mBeginInRiskAreaTime;
+        float clock = risk.mBeginInRiskAreaTime;
         play.Step();
         Assert.Equal(left - (2f * play.Scene.Time.DeltaTime), risk.mCurInRiskAreaTime, 5);
         Assert.Equal(clock, risk.mBeginInRiskAreaTime);

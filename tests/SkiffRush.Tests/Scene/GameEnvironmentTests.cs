@@ -1,5 +1,5 @@
-using SkiffRush.Platform;
 using SkiffRush.Composition;
+using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 
 namespace SkiffRush.Tests.Composition;

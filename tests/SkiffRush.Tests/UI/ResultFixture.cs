@@ -1,5 +1,3 @@
-using SkiffRush.Ads;
-using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.Platform;

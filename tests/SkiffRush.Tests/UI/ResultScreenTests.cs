@@ -1,7 +1,5 @@
-using SkiffRush.Ads;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;
-using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 using SkiffRush.UI;
 

@@ -1,6 +1,5 @@
 using SkiffRush.Core;
 using SkiffRush.Data;
-using SkiffRush.Gameplay;
 using SkiffRush.Platform;
 using SkiffRush.Tests.TestSupport;
 using SkiffRush.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SkiffRush.Core;
 using SkiffRush.Platform;
 using SkiffRush.UI;
 

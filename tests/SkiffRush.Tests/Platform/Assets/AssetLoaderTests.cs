@@ -21,7 +21,7 @@ public sealed class AssetLoaderTests : IDisposable
 
     public void Dispose() => Directory.Delete(mRoot, recursive: true);
 
-    private global::SkiffRush.Platform.Scene Scene() => TestScenes.Create(assetRoot: Path.Combine(mRoot, "assets"));
+    private Scene Scene() => TestScenes.Create(assetRoot: Path.Combine(mRoot, "assets"));
 
     [Fact]
     public void Text_sprites_and_json_load_by_path_without_extension_and_are_cached()

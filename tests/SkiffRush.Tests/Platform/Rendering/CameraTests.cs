@@ -137,7 +137,7 @@ public sealed class CameraTests
     [Fact]
     public void A_camera_under_a_moving_rig_follows_it()
     {
-        var scene = TestScenes.Create();
+        _ = TestScenes.Create();
         var rig = SceneObject.Create("CameraManager");
         var holder = new SceneObject("Camera");
         holder.Transform.SetParent(rig.Transform, keepWorldPlacement: false);
@@ -180,7 +180,7 @@ public sealed class CameraTests
     [Fact]
     public void The_main_camera_is_the_marked_one_else_the_first_active_one()
     {
-        var scene = TestScenes.Create();
+        _ = TestScenes.Create();
         Assert.Null(Camera.Main);
 
         var first = SceneObject.Create("First").AddComponent<Camera>();

@@ -38,7 +38,7 @@ public sealed class RoutineTests
         public void Once() => Marks.Add(("once", Time.RealTime));
     }
 
-    private static (global::SkiffRush.Platform.Scene Scene, Runner Runner) Setup(float timeScale = 1f)
+    private static (Scene Scene, Runner Runner) Setup(float timeScale = 1f)
     {
         var scene = TestScenes.Create();
         scene.Time.TimeScale = timeScale;

@@ -111,7 +111,7 @@ public sealed class FrameLoopTests
     public void A_long_stall_advances_game_time_by_at_most_a_third_of_a_second()
     {
         var clock = new ManualClock();
-        var scene = new global::SkiffRush.Platform.Scene(new SceneOptions { Clock = clock });
+        var scene = new Scene(new SceneOptions { Clock = clock });
         scene.StepFrames(1);
         clock.Advance(5.0);
         scene.RunFrame();

@@ -119,7 +119,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Attaching_under_an_active_parent_activates_the_whole_subtree_parent_first()
     {
-        var scene = TestScenes.Create();
+        _ = TestScenes.Create();
         var journal = new List<string>();
         var parent = new SceneObject("p");
         var child = new SceneObject("c");

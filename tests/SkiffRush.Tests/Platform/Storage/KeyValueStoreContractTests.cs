@@ -21,7 +21,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.Equal(-3, store.GetInt("absent", -3));
                 Assert.Equal("", store.GetString("absent"));
                 Assert.Equal("fallback", store.GetString("absent", "fallback"));
-            }),
+            }
+        ),
         ["int overwrite keeps the last value"] = (
             store =>
             {
@@ -49,7 +50,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.Equal(int.MaxValue, store.GetInt("max", 7));
                 Assert.Equal(0, store.GetInt("zero", 7));
                 Assert.True(store.HasKey("zero"));
-            }),
+            }
+        ),
         ["empty and awkward strings round-trip"] = (
             store =>
             {
@@ -63,7 +65,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.Equal("", store.GetString("empty", "fallback"));
                 Assert.Equal(Hostile, store.GetString("hostile"));
                 Assert.Equal(9, store.GetInt(Hostile));
-            }),
+            }
+        ),
         ["a string key read as int gives the default"] = (
             store => store.SetString("mixed", "42"),
             store =>
@@ -71,7 +74,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.True(store.HasKey("mixed"));
                 Assert.Equal(-1, store.GetInt("mixed", -1));
                 Assert.Equal("42", store.GetString("mixed"));
-            }),
+            }
+        ),
         ["an int key read as string gives the default"] = (
             store => store.SetInt("mixed", 42),
             store =>
@@ -79,7 +83,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.True(store.HasKey("mixed"));
                 Assert.Equal("fallback", store.GetString("mixed", "fallback"));
                 Assert.Equal(42, store.GetInt("mixed"));
-            }),
+            }
+        ),
         ["setting the other kind replaces the value"] = (
             store =>
             {
@@ -94,7 +99,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.Equal("none", store.GetString("flip", "none"));
                 Assert.Equal("text", store.GetString("flop", "none"));
                 Assert.Equal(-1, store.GetInt("flop", -1));
-            }),
+            }
+        ),
         ["delete removes only that key"] = (
             store =>
             {
@@ -112,7 +118,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.Equal(-1, store.GetInt("a", -1));
                 Assert.Equal("none", store.GetString("b", "none"));
                 Assert.Equal(3, store.GetInt("c"));
-            }),
+            }
+        ),
         ["a deleted key can be set again"] = (
             store =>
             {
@@ -134,7 +141,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.False(store.HasKey("a"));
                 Assert.False(store.HasKey("b"));
                 Assert.Equal(8, store.GetInt("after"));
-            }),
+            }
+        ),
         ["keys are case-sensitive"] = (
             store =>
             {
@@ -149,7 +157,8 @@ public sealed class KeyValueStoreContractTests
                 Assert.False(store.HasKey("BEST"));
                 Assert.False(store.HasKey("\u00e9t\u00e9"));
                 Assert.Equal("upper", store.GetString("\u00c9t\u00e9"));
-            }),
+            }
+        ),
     };
 
     public static TheoryData<string, string> Cases()

@@ -123,41 +123,41 @@ public sealed class KeyValueStoreFileTests
         switch (damage)
         {
             case Damage.RandomBytes:
-            {
-                var bytes = new byte[8192];
-                new Random(1234).NextBytes(bytes);
-                File.WriteAllBytes(path, bytes);
-                break;
-            }
+                {
+                    var bytes = new byte[8192];
+                    new Random(1234).NextBytes(bytes);
+                    File.WriteAllBytes(path, bytes);
+                    break;
+                }
 
             case Damage.ShortText:
                 File.WriteAllText(path, "garbage");
                 break;
 
             case Damage.CorruptPages:
-            {
-                // A real store whose header survives but whose later pages are overwritten: it opens,
-                // and only a read of the pages or the integrity check notices.
-                using (var store = new SqliteKeyValueStore(path))
                 {
-                    for (int i = 0; i < 400; i++)
+                    // A real store whose header survives but whose later pages are overwritten: it opens,
+                    // and only a read of the pages or the integrity check notices.
+                    using (var store = new SqliteKeyValueStore(path))
                     {
-                        store.SetString("k" + i, new string('v', 100));
+                        for (int i = 0; i < 400; i++)
+                        {
+                            store.SetString("k" + i, new string('v', 100));
+                        }
                     }
-                }
 
-                Assert.False(File.Exists(path + "-wal"), "closing the store should fold the log into the file");
-                byte[] bytes = File.ReadAllBytes(path);
-                Assert.True(bytes.Length >= 4 * 4096, "the fixture needs several pages");
-                var rng = new Random(99);
-                for (int i = 4096; i < bytes.Length; i++)
-                {
-                    bytes[i] = (byte)rng.Next(256);
-                }
+                    Assert.False(File.Exists(path + "-wal"), "closing the store should fold the log into the file");
+                    byte[] bytes = File.ReadAllBytes(path);
+                    Assert.True(bytes.Length >= 4 * 4096, "the fixture needs several pages");
+                    var rng = new Random(99);
+                    for (int i = 4096; i < bytes.Length; i++)
+                    {
+                        bytes[i] = (byte)rng.Next(256);
+                    }
 
-                File.WriteAllBytes(path, bytes);
-                break;
-            }
+                    File.WriteAllBytes(path, bytes);
+                    break;
+                }
         }
 
         return File.ReadAllBytes(path);

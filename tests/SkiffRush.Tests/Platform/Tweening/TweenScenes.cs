@@ -6,7 +6,7 @@ namespace SkiffRush.Tests.Platform.Tweening;
 /// <summary>Scenes with a tween system, and stepping helpers.</summary>
 public static class TweenScenes
 {
-    public static (global::SkiffRush.Platform.Scene Scene, TweenSystem System) Create(ulong seed = 1, float timeScale = 1f)
+    public static (Scene Scene, TweenSystem System) Create(ulong seed = 1, float timeScale = 1f)
     {
         var scene = TestScenes.Create(seed);
         scene.Time.TimeScale = timeScale;
@@ -14,6 +14,6 @@ public static class TweenScenes
     }
 
     /// <summary>Steps frames until the tween is over; returns how many it took.</summary>
-    public static int StepUntilDone(global::SkiffRush.Platform.Scene scene, Tween tween, int limit = 10000) =>
+    public static int StepUntilDone(Scene scene, Tween tween, int limit = 10000) =>
         scene.StepUntil(() => !tween.IsActive, limit, "the tween ends");
 }

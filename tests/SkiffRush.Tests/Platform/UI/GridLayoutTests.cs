@@ -52,7 +52,7 @@ public sealed class GridLayoutTests
     [Fact]
     public void A_flexible_grid_fits_as_many_columns_as_the_width_allows()
     {
-        var (scene, grid, cells) = FiveCells();
+        var (scene, _, cells) = FiveCells();
         scene.StepFrames();
 
         // Three 100-wide cells with 10 between them fit into 400.
