@@ -54,6 +54,12 @@ public static class GameComposition
 
         AddManager<UI.Clock>(scene, nameof(UI.Clock));
 
+        // The log console is there in every build but starts closed: closed, it captures nothing.
+        var console = new SceneObject(nameof(LogSystem));
+        console.AddComponent<LogSystem>();
+        console.SetActive(false);
+        scene.Add(console);
+
         var manager = new SceneObject(GameManagerName);
         var game = manager.AddComponent<GameManager>();
         game.Canvas = uiRoot.mRoot?.Owner;

@@ -35,8 +35,25 @@ public static class UiComposition
         var uiRoot = root.AddComponent<UIRoot>();
         uiRoot.mRoot = canvas.Transform;
         FillSprites(scene, uiRoot);
+        BuildFrameRate(canvas);
         scene.Add(root);
         return uiRoot;
+    }
+
+    // The frame-rate label of test mode, in the top left corner over every window.
+    private static void BuildFrameRate(SceneObject canvas)
+    {
+        var holder = new SceneObject("ShowFPS");
+        holder.Transform.SetParent(canvas.Transform, keepWorldPlacement: false);
+        RectTransform.Of(holder).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(12f, -8f), new Vector2(220f, 36f));
+        holder.AddComponent<Canvas>().SortOrder = (int)UIWindowLayer.Notice;
+        var label = holder.AddComponent<TextLabel>();
+        label.FontSize = 24f;
+        label.Color = new Color(0.4f, 1f, 0.4f, 1f);
+        label.Alignment = BoxAlignment.TopLeft;
+        label.CatchesPointer = false;
+        label.Enabled = false;
+        holder.AddComponent<ShowFPS>().mFpsText = label;
     }
 
     /// <summary>Folders whose pictures tables and windows name by their bare file name; the first of a name wins.</summary>
