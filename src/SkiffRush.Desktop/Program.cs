@@ -34,7 +34,25 @@ public static class Program
             return 1;
         }
 
+        if (options.Level is { } level && CheckLevel(level, null, Console.Error) != 0)
+        {
+            return 2;
+        }
+
         return new DesktopApp(options).Run();
+    }
+
+    /// <summary>"--level N": 0 when the level table of the assets folder (the game's own when none is given) holds level N; otherwise says why not and gives 2.</summary>
+    internal static int CheckLevel(int level, string? assetRoot, TextWriter error)
+    {
+        var refusal = LevelChoice.Refusal(level, LevelChoice.Numbers(assetRoot));
+        if (refusal == null)
+        {
+            return 0;
+        }
+
+        error.WriteLine(refusal);
+        return 2;
     }
 
     /// <summary>"--check-data": writes the data report of the assets folder (the game's own when none is given); 0 when clean, 1 otherwise.</summary>
