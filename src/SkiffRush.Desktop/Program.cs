@@ -1,3 +1,4 @@
+using SkiffRush.Composition;
 using SkiffRush.Data;
 
 namespace SkiffRush.Desktop;
@@ -55,10 +56,14 @@ public static class Program
         return 2;
     }
 
-    /// <summary>"--check-data": writes the data report of the assets folder (the game's own when none is given); 0 when clean, 1 otherwise.</summary>
+    /// <summary>
+    /// "--check-data": writes the data report of the assets folder (the game's own when none is
+    /// given), with the windows that have no template; 0 when clean, 1 otherwise.
+    /// </summary>
     internal static int CheckData(string? assetRoot, TextWriter output)
     {
         var report = DataChecker.CheckGameData(assetRoot);
+        WindowTemplateCheck.CheckGame(report, assetRoot);
         output.Write(report.ToText());
         return report.IsClean ? 0 : 1;
     }
