@@ -26,6 +26,9 @@ public static class Program
             return CheckData(null, Console.Out);
         }
 
+        // From here on SIGTERM and SIGINT ask the game to quit instead of ending the process at once.
+        using var quit = QuitSignal.Listen();
+
         // Broken tables would fail somewhere in play: refuse to start and say where they are broken.
         var report = DataChecker.CheckGameData();
         if (!report.IsClean)
@@ -40,7 +43,7 @@ public static class Program
             return 2;
         }
 
-        return new DesktopApp(options).Run();
+        return new DesktopApp(options) { Signal = quit }.Run();
     }
 
     /// <summary>"--level N": 0 when the level table of the assets folder (the game's own when none is given) holds level N; otherwise says why not and gives 2.</summary>
