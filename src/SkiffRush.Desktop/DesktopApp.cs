@@ -25,21 +25,37 @@ public sealed class DesktopApp
     }
 
     /// <summary>
-    /// The hooks that plug into every frame, run in this order; the screenshot series of the options
-    /// comes after them all.
+    /// The hooks that plug into every frame, run in this order; the quit signal comes before them and
+    /// the screenshot series of the options after them all.
     /// </summary>
     public IList<IFrameHook> Hooks { get; } = new List<IFrameHook>();
 
     /// <summary>The game's frame clock; real time when not set. A manual clock is advanced one frame per frame the scene steps.</summary>
     public IFrameClock? Clock { get; init; }
 
+    /// <summary>SIGTERM and SIGINT as a request to quit; when not given, the run listens for them itself while it lasts.</summary>
+    public QuitSignal? Signal { get; init; }
+
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>
+    /// Runs the game until the window is closed, the host asks to stop, a hook ends the run or a
+    /// signal asks to quit; each way leaves the frame loop, runs every component's quit step and
+    /// closes the progress store.
+    /// </summary>
     public int Run()
     {
+        using var listening = Signal == null ? QuitSignal.Listen() : null;
+        var quit = Signal ?? listening!;
+        if (quit.Requested)
+        {
+            // Asked to quit before anything was opened: nothing to put away.
+            return 0;
+        }
+
         if (!HasDisplay())
         {
             Console.Error.WriteLine("SkiffRush needs a graphical display: no DISPLAY or WAYLAND_DISPLAY is set.");
@@ -60,7 +76,7 @@ public sealed class DesktopApp
 
         try
         {
-            return Host(environment);
+            return Host(environment, quit);
         }
         finally
         {
@@ -68,7 +84,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Host(GameEnvironment environment)
+    private int Host(GameEnvironment environment, QuitSignal quit)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -93,6 +109,7 @@ public sealed class DesktopApp
         }
 
         var runner = new FrameRunner(scene);
+        runner.Add(quit);
 
         // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
         runner.Add(new AdOverlayHook(host));
@@ -132,7 +149,7 @@ public sealed class DesktopApp
                 Present(scene, box.Moved(runner.Frame.PictureOffset), target, camera, ui, bloom, textures);
                 runner.DrawOver();
                 Raylib.EndDrawing();
-                if (runner.Frame.EndRequested || scene.QuitRequested)
+                if (runner.RunEnded)
                 {
                     break;
                 }
@@ -141,6 +158,7 @@ public sealed class DesktopApp
         finally
         {
             scene.Quit();
+            Log.Info("SkiffRush quit: every component has had its quit step");
         }
 
         return runner.Frame.ExitCode;

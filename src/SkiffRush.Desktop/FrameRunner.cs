@@ -23,6 +23,9 @@ public sealed class FrameRunner
 
     public void Add(IFrameHook hook) => mHooks.Add(hook);
 
+    /// <summary>Whether the run is over once this frame is shown: a hook ended it, or the game asked to quit (the host's "StopApp").</summary>
+    public bool RunEnded => Frame.EndRequested || mScene.QuitRequested;
+
     /// <summary>Runs the frame up to the drawing.</summary>
     public void Step(Letterbox box, in FrameInput input)
     {

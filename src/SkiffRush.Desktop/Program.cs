@@ -1,3 +1,4 @@
+using SkiffRush.Composition;
 using SkiffRush.Data;
 
 namespace SkiffRush.Desktop;
@@ -25,6 +26,9 @@ public static class Program
             return CheckData(null, Console.Out);
         }
 
+        // From here on SIGTERM and SIGINT ask the game to quit instead of ending the process at once.
+        using var quit = QuitSignal.Listen();
+
         // Broken tables would fail somewhere in play: refuse to start and say where they are broken.
         var report = DataChecker.CheckGameData();
         if (!report.IsClean)
@@ -34,13 +38,35 @@ public static class Program
             return 1;
         }
 
-        return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options).Run();
+        if (options.Level is { } level && CheckLevel(level, null, Console.Error) != 0)
+        {
+            return 2;
+        }
+
+        return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options) { Signal = quit }.Run();
     }
 
-    /// <summary>"--check-data": writes the data report of the assets folder (the game's own when none is given); 0 when clean, 1 otherwise.</summary>
+    /// <summary>"--level N": 0 when the level table of the assets folder (the game's own when none is given) holds level N; otherwise says why not and gives 2.</summary>
+    internal static int CheckLevel(int level, string? assetRoot, TextWriter error)
+    {
+        var refusal = LevelChoice.Refusal(level, LevelChoice.Numbers(assetRoot));
+        if (refusal == null)
+        {
+            return 0;
+        }
+
+        error.WriteLine(refusal);
+        return 2;
+    }
+
+    /// <summary>
+    /// "--check-data": writes the data report of the assets folder (the game's own when none is
+    /// given), with the windows that have no template; 0 when clean, 1 otherwise.
+    /// </summary>
     internal static int CheckData(string? assetRoot, TextWriter output)
     {
         var report = DataChecker.CheckGameData(assetRoot);
+        WindowTemplateCheck.CheckGame(report, assetRoot);
         output.Write(report.ToText());
         return report.IsClean ? 0 : 1;
     }

@@ -102,7 +102,10 @@ public sealed class LocalData : Singleton<LocalData>
         mAdSwitch = LoadSwitch(AdSwitchKey, mAdSwitch);
     }
 
-    /// <summary>The stored login time as text (see <see cref="LocalDateText"/>).</summary>
+    /// <summary>
+    /// The stored login time as text (see <see cref="LocalDateText"/>); read it as a date-time with
+    /// <c>LocalDateText.ParseStored(LastLoginTimeKey, LastLoginTime)</c>, which copes with an unreadable value.
+    /// </summary>
     public string LastLoginTime
     {
         get => mLastLoginTime;

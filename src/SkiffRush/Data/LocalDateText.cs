@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkiffRush.Platform;
 
 namespace SkiffRush.Data;
 
@@ -16,14 +17,35 @@ namespace SkiffRush.Data;
 /// "2026-03-14T09:05:30" read too; a missing time reads as midnight and missing minutes or
 /// seconds as 0. A seventh run (fractions of a second) is ignored. Text that does not name a real
 /// date (fewer than three runs, month 13, February 30, hour 24) does not parse.</para>
+/// <para>A stored value that does not parse (a damaged or hand-edited store) is read with
+/// <see cref="ParseStored(IKeyValueStore, string)"/>: it counts as the default and is logged once.</para>
 /// </remarks>
 public static class LocalDateText
 {
     /// <summary>The default text of an absent date-time key.</summary>
     public const string Default = "1970 / 1 / 1 0:0:0";
 
+    /// <summary>The longest part of an unreadable value that its warning quotes.</summary>
+    public const int QuotedLength = 64;
+
     /// <summary>The moment the default text stands for.</summary>
     public static readonly DateTime DefaultTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Local);
+
+    private static readonly object sWarnedLock = new();
+
+    /// <summary>The key and text of every unreadable value warned about in this scene.</summary>
+    private static HashSet<(string Key, string Text)> sWarned = new();
+
+    static LocalDateText()
+    {
+        StaticSlots.Register(static () =>
+        {
+            lock (sWarnedLock)
+            {
+                sWarned = new HashSet<(string Key, string Text)>();
+            }
+        });
+    }
 
     public static string Format(DateTime time)
     {
@@ -89,4 +111,43 @@ public static class LocalDateText
 
     /// <summary>The local date-time written in <paramref name="text"/>, or 1 January 1970 when it names none.</summary>
     public static DateTime Parse(string? text) => Parse(text, DefaultTime);
+
+    /// <summary>The local date-time stored under <paramref name="key"/>; the default when the key is missing or its value unreadable.</summary>
+    public static DateTime ParseStored(IKeyValueStore store, string key) => ParseStored(store, key, DefaultTime);
+
+    /// <summary>
+    /// The local date-time stored under <paramref name="key"/>, or <paramref name="whenAbsent"/> when
+    /// the key is missing. A value that names no date-time reads as the default
+    /// (<see cref="DefaultTime"/>) with a warning naming the key and the text, logged once per key
+    /// and text however often it is read.
+    /// </summary>
+    public static DateTime ParseStored(IKeyValueStore store, string key, DateTime whenAbsent) =>
+        store.HasKey(key) ? ParseStored(key, store.GetString(key)) : whenAbsent;
+
+    /// <summary>
+    /// <paramref name="text"/>, read earlier from the key <paramref name="key"/>, as a local date-time;
+    /// the default with a warning (once per key and text) when it names none.
+    /// </summary>
+    public static DateTime ParseStored(string key, string? text)
+    {
+        if (TryParse(text, out var time))
+        {
+            return time;
+        }
+
+        text ??= string.Empty;
+        bool first;
+        lock (sWarnedLock)
+        {
+            first = sWarned.Add((key, text));
+        }
+
+        if (first)
+        {
+            var quoted = text.Length > QuotedLength ? text[..QuotedLength] + "..." : text;
+            Log.Warning("the stored date-time \"" + key + "\" holds \"" + quoted + "\", which is not a date-time: it counts as " + Default);
+        }
+
+        return DefaultTime;
+    }
 }

@@ -75,7 +75,7 @@ public sealed class UIFail : UIWindow
             return false;
         }
 
-        var stored = LocalDateText.Parse(Scene.Store.GetString(EveryDayFirstChanceKey, LocalDateText.Format(LocalDateText.DefaultTime)));
+        var stored = LocalDateText.ParseStored(Scene.Store, EveryDayFirstChanceKey);
         var today = Scene.DateClock.Now;
         var chance = stored.Date == today.Date ? ChanceSameDay : ChanceOtherDay;
         return Random.Range(0, 101) < chance;
