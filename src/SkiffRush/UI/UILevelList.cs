@@ -89,7 +89,10 @@ public sealed class UILevelList : UIWindow
     /// Scrolls so the current level's card comes near the top of the view, with the card before it
     /// still in sight.
     /// </summary>
-    public void DeleyCallBack()
+    public void DeleyCallBack() => ScrollToLevel(LocalData.Instance.Level);
+
+    /// <summary>Scrolls so the card of <paramref name="level"/> comes near the top, the card before it still in sight.</summary>
+    public void ScrollToLevel(int level)
     {
         var rows = mInfiniteTable?.DataCount ?? 0;
         if (mScrollbar == null || mInfiniteTable == null || rows < 2)
@@ -97,7 +100,7 @@ public sealed class UILevelList : UIWindow
             return;
         }
 
-        var level = Math.Max(1, LocalData.Instance.Level);
+        level = Math.Max(1, level);
         var rowHeight = mInfiniteTable.ItemSize.Y + mInfiniteTable.Spacing.Y;
         var cardHeight = rowHeight / LevelsPerRow;
         var scrollable = (rows * rowHeight) - mInfiniteTable.Spacing.Y - mScrollbar.ViewRect.Height;

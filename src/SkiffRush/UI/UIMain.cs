@@ -196,13 +196,8 @@ public sealed class UIMain : UIWindow
 
     protected override void OnActivated()
     {
-        var stored = Scene.Store.GetString(ADCDTimeKey, string.Empty);
-        if (string.IsNullOrEmpty(stored))
-        {
-            stored = LocalDateText.Format(Scene.DateClock.Now);
-        }
-
-        lastDate = LocalDateText.Parse(stored, Scene.DateClock.Now);
+        // Without a stored cooldown it has already run out.
+        lastDate = LocalDateText.ParseStored(Scene.Store, ADCDTimeKey, Scene.DateClock.Now);
         if (DiamondShadow != null)
         {
             Tweens.Scale(DiamondShadow, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
@@ -256,7 +251,7 @@ public sealed class UIMain : UIWindow
         Listen(EventEnum.OpenThirdOnlineReward, OnLineRewardCallback);
         Listen(EventEnum.OpenFourthOnlineReward, OnLineRewardCallback);
 
-        var lastGift = LocalDateText.Parse(Scene.Store.GetString(LastEveryDayTimeKey, LocalDateText.Format(LocalDateText.DefaultTime)));
+        var lastGift = LocalDateText.ParseStored(Scene.Store, LastEveryDayTimeKey);
         if (lastGift.Date != Scene.DateClock.Now.Date)
         {
             UIWindowManager.Instance.OpenWindow(UIWindowNames.UIEveryDay, UIWindowType.Popup);
@@ -364,7 +359,9 @@ public sealed class UIMain : UIWindow
     {
         yield return WaitFor.Seconds(0.5f);
         var data = LocalData.Instance;
-        var last = LocalDateText.Parse(data.LastLoginTime);
+        var last = string.IsNullOrEmpty(data.LastLoginTime)
+            ? LocalDateText.DefaultTime
+            : LocalDateText.ParseStored(LocalData.LastLoginTimeKey, data.LastLoginTime);
         if (Scene.DateClock.Now.Date <= last.Date)
         {
             yield break;
