@@ -386,7 +386,7 @@ public sealed class UIGameTips : UIWindow
 
     private void OnVideoAdFinishEvent(EventParams? param)
     {
-        if (!mIsOpen || param == null || param.GetCount() < 1 || param.Get(0) is not LookVideoAdWay.FullBuff)
+        if (!mIsOpen || param == null || param.GetCount() < 1 || param.Get<LookVideoAdWay>(0) != LookVideoAdWay.FullBuff)
         {
             return;
         }
@@ -409,7 +409,7 @@ public sealed class UIGameTips : UIWindow
 
     private void OnSpecialBoatVideoADFinish(EventParams? param)
     {
-        if (param == null || param.GetCount() < 1 || param.Get(0) is not LookVideoAdWay.SpecialBoat)
+        if (param == null || param.GetCount() < 1 || param.Get<LookVideoAdWay>(0) != LookVideoAdWay.SpecialBoat)
         {
             return;
         }

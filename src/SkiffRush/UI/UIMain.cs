@@ -311,7 +311,7 @@ public sealed class UIMain : UIWindow
         }
     }
 
-    private static int Seconds(EventParams? param) => param != null && param.GetCount() > 0 && param.Get(0) is int seconds ? seconds : 0;
+    private static int Seconds(EventParams? param) => param != null && param.GetCount() > 0 ? param.Get<int>(0) : 0;
 
     private void PulseStart()
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SkiffRush.Core;
 using SkiffRush.Data;
@@ -43,6 +42,10 @@ public sealed partial class UIMatch : UIWindow
     public Transform? TeachHand;
 
     private static readonly Color sComboRed = new(1f, 0.2f, 0.2f, 1f);
+
+    // Combo counts shown during a swarm, made once so a busy swarm builds no strings.
+    [SharedAcrossScenes("fixed texts of combo counts")]
+    private static readonly string[] sComboTexts = MakeComboTexts();
     private readonly EventParams mRockerParams = new();
     private Tween mHandTween;
 
@@ -92,6 +95,7 @@ public sealed partial class UIMatch : UIWindow
                 row.mProgress.Color = colour.Length >= 6 ? Tools.ParseColor(colour) : Color.White;
             }
 
+            row.Prepare(task.mTargetValue);
             RefreshTasCondition(kind);
         }
     }
@@ -131,7 +135,7 @@ public sealed partial class UIMatch : UIWindow
     {
         if (mGoldNum != null)
         {
-            mGoldNum.Text = LevelManager.Instance.mCurLevelGold.ToString(CultureInfo.InvariantCulture);
+            mGoldNum.Text = NumberTexts.Of(LevelManager.Instance.mCurLevelGold);
         }
     }
 
@@ -291,8 +295,9 @@ public sealed partial class UIMatch : UIWindow
 
     private void OnRefreshTasDataEvent(EventParams? param)
     {
-        if (param != null && param.GetCount() > 0 && param.Get(0) is TasCondition kind)
+        if (param != null && param.GetCount() > 0 && param.Get<TasCondition>(0) is var kind and not TasCondition.None)
         {
+            // Read typed: the list holds the kind unboxed, and a boxed copy per report would be garbage.
             RefreshTasCondition(kind);
         }
     }
@@ -343,22 +348,14 @@ public sealed partial class UIMatch : UIWindow
         TeachParent?.SetActive(false);
     }
 
-    private static string ComboText(int count) => count switch
-    {
-        >= 0 and < 100 => sComboTexts[count],
-        _ => "x" + count.ToString(CultureInfo.InvariantCulture),
-    };
-
-    // Combo counts shown during a swarm, made once so a busy swarm builds no strings.
-    [SharedAcrossScenes("fixed texts of combo counts")]
-    private static readonly string[] sComboTexts = MakeComboTexts();
+    private static string ComboText(int count) => count >= 0 && count < sComboTexts.Length ? sComboTexts[count] : "x" + NumberTexts.Of(count);
 
     private static string[] MakeComboTexts()
     {
-        var texts = new string[100];
+        var texts = new string[1000];
         for (var i = 0; i < texts.Length; i++)
         {
-            texts[i] = "x" + i.ToString(CultureInfo.InvariantCulture);
+            texts[i] = "x" + NumberTexts.Of(i);
         }
 
         return texts;

@@ -239,12 +239,12 @@ public sealed class UIRevive : UIWindow
     private void OnVideoAdFinishEvent(EventParams? param)
     {
         // Only the open window revives: a late answer after it closed must not revive a finished match.
-        if (!mIsOpen || param == null || param.GetCount() < 2 || param.Get(0) is not LookVideoAdWay.Revive)
+        if (!mIsOpen || param == null || param.GetCount() < 2 || param.Get<LookVideoAdWay>(0) != LookVideoAdWay.Revive)
         {
             return;
         }
 
-        if (param.Get(1) is true)
+        if (param.Get<bool>(1))
         {
             Revive();
         }

@@ -213,7 +213,7 @@ public sealed class UIWin : UIWindow
     private void OnVideoAdFinishEvent(EventParams? param)
     {
         // Only the open screen pays: a late answer after it closed must not pay twice.
-        if (mIsOpen && param != null && param.GetCount() >= 2 && param.Get(0) is LookVideoAdWay.CoinsDouble && param.Get(1) is true)
+        if (mIsOpen && param != null && param.GetCount() >= 2 && param.Get<LookVideoAdWay>(0) == LookVideoAdWay.CoinsDouble && param.Get<bool>(1))
         {
             Multiply();
         }
