@@ -118,6 +118,8 @@ public sealed class DesktopApp
             runner.Add(hook);
         }
 
+        // The console draws over everything else, so its picture is in the screenshots too.
+        runner.Add(new LogConsoleHook(mOptions.Console, mOptions.FrameRate));
         runner.Add(new ScreenshotSeries(mOptions));
         runner.Frame.Fonts = fonts;
         runner.Frame.Textures = textures;

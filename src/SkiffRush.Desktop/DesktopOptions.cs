@@ -17,6 +17,8 @@ public sealed class DesktopOptions
         "  --ad-fill PERCENT  share of ad loads that succeed, 0 to 100 (default 100)\n" +
         "  --check-data       check the game's tables and exit: 0 when clean, 1 on errors\n" +
         "  --gallery DIR      open every window in its fixture states and save DIR/<width>x<height>/<window>-<state>.png\n" +
+        "  --console          start with the log console open (F1 or ` opens and closes it)\n" +
+        "  --fps              show the frame rate (F3 switches it)\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -46,6 +48,12 @@ public sealed class DesktopOptions
 
     /// <summary>Where the window gallery saves its pictures, or none for a game.</summary>
     public string? GalleryDir { get; private set; }
+
+    /// <summary>Start with the log console open.</summary>
+    public bool Console { get; private set; }
+
+    /// <summary>Start with the frame-rate label of test mode shown.</summary>
+    public bool FrameRate { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -133,6 +141,12 @@ public sealed class DesktopOptions
                         return null;
                     }
 
+                    break;
+                case "--console":
+                    options.Console = true;
+                    break;
+                case "--fps":
+                    options.FrameRate = true;
                     break;
                 case "--gallery":
                     if (!TryValue(args, ref i, out var gallery) || gallery.Length == 0)

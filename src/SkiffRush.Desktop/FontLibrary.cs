@@ -14,6 +14,8 @@ public sealed class FontLibrary : IDisposable
 {
     public const int BaseSize = 48;
 
+    private static readonly string[] sCjkPatterns = { ":lang=zh-cn", ":lang=zh", "Droid Sans Fallback", "Noto Sans CJK SC", "WenQuanYi Micro Hei" };
+
     private readonly Font[] mSizes = new Font[FontSizes.Baked.Count];
     private Font mCjk;
     private bool mLatinLoaded;
@@ -61,10 +63,16 @@ public sealed class FontLibrary : IDisposable
             Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         }
 
-        var cjk = Match(":lang=zh");
-        if (cjk != null && !string.Equals(cjk, LatinPath, StringComparison.Ordinal) && IsCjkFont(cjk))
+        // The language patterns may name a Latin font, or a font collection the window cannot load;
+        // the families after them are CJK fonts that come as single TrueType files.
+        foreach (var pattern in sCjkPatterns)
         {
-            CjkPath = cjk;
+            var cjk = Match(pattern);
+            if (cjk != null && !string.Equals(cjk, LatinPath, StringComparison.Ordinal) && IsCjkFont(cjk) && IsLoadable(cjk))
+            {
+                CjkPath = cjk;
+                break;
+            }
         }
     }
 
@@ -196,6 +204,9 @@ public sealed class FontLibrary : IDisposable
 
         return list.ToArray();
     }
+
+    private static bool IsLoadable(string path) =>
+        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
 
     private static bool IsCjkFont(string path)
     {

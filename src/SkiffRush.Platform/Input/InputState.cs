@@ -10,7 +10,8 @@ namespace SkiffRush.Platform;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = 16;
+    // One slot for every key the game knows, whatever keys are added later.
+    private static readonly int KeyCount = (int)Enum.GetValues<Key>().Max() + 1;
 
     private readonly bool[] mKeyHeld = new bool[KeyCount];
     private readonly bool[] mKeyDownFrame = new bool[KeyCount];

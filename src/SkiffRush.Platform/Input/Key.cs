@@ -19,4 +19,7 @@ public enum Key
     F1 = 13,
     F2 = 14,
     F3 = 15,
+
+    /// <summary>The key left of 1 (` and ~).</summary>
+    Backquote = 16,
 }

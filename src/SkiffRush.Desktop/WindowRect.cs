@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SkiffRush.Desktop.Ads;
+namespace SkiffRush.Desktop;
 
 /// <summary>A rectangle in window pixels (origin top left, y down).</summary>
 public readonly record struct WindowRect(float X, float Y, float Width, float Height)
