@@ -49,6 +49,10 @@ public sealed class UIMain : UIWindow
     public float ADCDTimetime;
     public float ADCDTime;
 
+    // The countdown ticks every second, during matches too: its texts are made once.
+    [SharedAcrossScenes("fixed texts of the online countdown")]
+    private static readonly string[] sClockTexts = MakeClockTexts();
+
     private readonly EventParams mRockerParams = new();
     private Action? mPulseStart;
     private Action? mNothing;
@@ -156,7 +160,9 @@ public sealed class UIMain : UIWindow
         }
 
         var shown = Math.Max(0, timeCount);
-        SetText(AdTime, string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", shown / 60, shown % 60));
+        SetText(AdTime, shown < sClockTexts.Length
+            ? sClockTexts[shown]
+            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", shown / 60, shown % 60));
     }
 
     /// <summary>The online button wobbles while a stage can be collected.</summary>
@@ -287,6 +293,17 @@ public sealed class UIMain : UIWindow
         {
             Collect.SetActive(false);
         }
+    }
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[10 * 60];
+        for (var i = 0; i < texts.Length; i++)
+        {
+            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", i / 60, i % 60);
+        }
+
+        return texts;
     }
 
     private static bool AnyStageReady(GameManager game) =>

@@ -35,6 +35,14 @@ public sealed class FlowFixture
         return new FlowFixture(scene, store);
     }
 
+    /// <summary>The game started again over <paramref name="store"/>, as a restart over the same saves.</summary>
+    public static FlowFixture Reopen(MemoryKeyValueStore store)
+    {
+        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Seed = 7, Store = store });
+        GameComposition.Build(scene);
+        return new FlowFixture(scene, store);
+    }
+
     /// <summary>Runs the start-up frame, then starts <paramref name="level"/> and runs one frame of it.</summary>
     public void StartLevel(int level)
     {

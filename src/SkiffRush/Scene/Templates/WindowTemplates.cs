@@ -20,6 +20,7 @@ public static class WindowTemplates
         Register(scene, UIWindowNames.UIRevive, ReviveWindowTemplate.Build);
         Register(scene, UIWindowNames.UIWin, WinWindowTemplate.Build);
         Register(scene, UIWindowNames.UIFail, FailWindowTemplate.Build);
+        Register(scene, UIWindowNames.UITeach, TeachWindowTemplate.Build);
         HudPickupTemplates.Register(scene);
         MenuPickupTemplates.Register(scene);
     }
