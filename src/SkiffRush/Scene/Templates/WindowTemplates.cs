@@ -22,6 +22,9 @@ public static class WindowTemplates
         Register(scene, UIWindowNames.UIFail, FailWindowTemplate.Build);
         HudPickupTemplates.Register(scene);
         MenuPickupTemplates.Register(scene);
+        Register(scene, UIWindowNames.UIBoatList, BoatListWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIGetBoat, GetBoatWindowTemplate.Build);
+        GetBoatWindowTemplate.RegisterEffect(scene);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>
