@@ -30,6 +30,8 @@ public sealed class ShopFixture
 
     public UIGetBoat Reveal => Window<UIGetBoat>(UIWindowNames.UIGetBoat);
 
+    public UIPay Pay => Window<UIPay>(UIWindowNames.UIPay);
+
     public string? Tip => UITextTips.mInstance?.mContent?.Text;
 
     /// <summary>
