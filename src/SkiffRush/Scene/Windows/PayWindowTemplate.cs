@@ -65,7 +65,7 @@ public static class PayWindowTemplate
 
         var was = UiKit.Node(card, "OriginalPrice", UiKit.Left, new Vector2(200f, -56f), new Vector2(150f, 40f));
         store.mOriginalPrice = UiKit.Label(was, "Num", "$0", UiStyle.Counter, UiStyle.Muted, UiKit.Left, Vector2.Zero, new Vector2(150f, 40f), BoxAlignment.Left);
-        var strike = UiKit.Node(was, "Strike", UiKit.Left, new Vector2(-4f, 0f), new Vector2(96f, 4f));
+        var strike = UiKit.Node(was, "Strike", UiKit.Left, new Vector2(-3f, 0f), new Vector2(90f, 4f));
         strike.AddComponent<Image>().Color = UiStyle.Danger;
 
         var button = UiKit.Button(scene, card, "GetFirst", ButtonLook.Disabled, "$0", UiKit.Right, new Vector2(-28f, -22f), new Vector2(170f, 92f), UiStyle.ButtonText);
