@@ -43,9 +43,15 @@ public static class GalleryEntries
         Briefing("UIGameTips-three", ThreeTaskLevel, 0),
         Briefing("UIGameTips-teach2", 2, 0),
         Briefing("UIGameTips-six-hearts", ThreeTaskLevel, SixLifeBoat),
+        Shop("UIBoatList-open", 0, GalleryFixture.Diamond),
+        Shop("UIBoatList-first", 1, GalleryFixture.Diamond),
+        Shop("UIBoatList-last", 20, GalleryFixture.Diamond),
+        Shop("UIBoatList-effects", 0, EffectDiamonds),
+        Reveal("UIGetBoat-reveal", GalleryFixture.BoatId + 1),
+        StoreFromShop("UIPay-from-shop"),
     };
 
-    /// <summary>The best boat, with six lives; the entry that sails it comes last, as it leaves the boat owned.</summary>
+    /// <summary>The best boat, with six lives; the entry selects it without owning it, so later entries find the fleet as before.</summary>
     public const int SixLifeBoat = 20;
 
     /// <summary>The main menu with <paramref name="gold"/> gold: the next boat's hint shows only when it is affordable.</summary>
@@ -92,7 +98,6 @@ public static class GalleryEntries
                     var player = LocalData.Instance;
                     if (boat != 0)
                     {
-                        player.AddNewBoat(boat);
                         player.BoatId = boat;
                     }
 
@@ -235,4 +240,73 @@ public static class GalleryEntries
         GameManager.Instance.mBoatContro!.mHealth = 0;
         GameManager.Instance.GameFail();
     }
+
+    /// <summary>Diamonds enough for three of the four effects on sale.</summary>
+    public const int EffectDiamonds = 400;
+
+    /// <summary>The shop as the menu's button opens it, then scrolled to list row <paramref name="row"/> (0: where it opened), with <paramref name="diamonds"/>.</summary>
+    private static GalleryEntry Shop(string name, int row, int diamonds) => new(
+        name,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    LocalData.Instance.Diamond = diamonds;
+                    UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain);
+                    var shop = UIWindowManager.Instance.OpenWindow(UIWindowNames.UIBoatList) as UIBoatList;
+                    if (row > 0)
+                    {
+                        shop?.mBoatInfiniteTable?.ScrollToIndex(row);
+                    }
+                },
+                ShowFrames),
+        },
+        _ => GalleryFixture.Expect(UIWindowNames.UIBoatList, GameState.Main));
+
+    /// <summary>The reveal of boat <paramref name="boatId"/> over the shop, as a purchase opens it (the boat is not bought, so later entries find the fleet as before).</summary>
+    private static GalleryEntry Reveal(string name, int boatId) => new(
+        name,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    var windows = UIWindowManager.Instance;
+                    windows.OpenWindow(UIWindowNames.UIMain);
+                    windows.OpenWindow(UIWindowNames.UIBoatList);
+                    windows.OpenWindow(UIWindowNames.UIGetBoat, UIWindowType.Normal, new object[] { boatId });
+                },
+                ShowFrames),
+        },
+        _ =>
+        {
+            var reveal = UIWindowManager.Instance.mMemoryWindows.GetValueOrDefault((int)UIWindowNames.UIGetBoat) as UIGetBoat;
+            if (reveal == null || reveal.mId != boatId || reveal.mGetEffect == null)
+            {
+                return "the reveal does not show boat " + boatId + " in its burst of light";
+            }
+
+            return GalleryFixture.Expect(UIWindowNames.UIGetBoat, GameState.Main);
+        });
+
+    /// <summary>The diamond store opened from the shop.</summary>
+    private static GalleryEntry StoreFromShop(string name) => new(
+        name,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    var windows = UIWindowManager.Instance;
+                    windows.OpenWindow(UIWindowNames.UIMain);
+                    windows.OpenWindow(UIWindowNames.UIBoatList);
+                    windows.OpenWindow(UIWindowNames.UIPay);
+                },
+                ShowFrames),
+        },
+        _ => GalleryFixture.Expect(UIWindowNames.UIPay, GameState.Main));
 }

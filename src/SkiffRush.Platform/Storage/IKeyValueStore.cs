@@ -20,6 +20,13 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, replacing whatever the key held.</summary>
     void SetInt(string key, int value);
 
+    /// <summary>
+    /// Stores every value of <paramref name="values"/> as one change: whatever happens to the process
+    /// during the call, afterwards either all of them are stored or none is. A key named twice keeps
+    /// its last value.
+    /// </summary>
+    void SetInts(IReadOnlyList<KeyValuePair<string, int>> values);
+
     /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds an int.</summary>
     string GetString(string key, string defaultValue = "");
 

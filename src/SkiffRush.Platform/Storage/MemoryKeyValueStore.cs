@@ -20,6 +20,20 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
         mValues[key] = StoredValue.FromInt(value);
     }
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        for (var i = 0; i < values.Count; i++)
+        {
+            ArgumentNullException.ThrowIfNull(values[i].Key, nameof(values));
+        }
+
+        for (var i = 0; i < values.Count; i++)
+        {
+            mValues[values[i].Key] = StoredValue.FromInt(values[i].Value);
+        }
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);

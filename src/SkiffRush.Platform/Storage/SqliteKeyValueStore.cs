@@ -3,8 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace SkiffRush.Platform;
 
 /// <summary>
-/// A key-value store kept in a SQLite file. Every Set/Delete is its own committed transaction, so a
-/// value that a call has stored survives the process being killed right after it. All values are
+/// A key-value store kept in a SQLite file. Every Set/Delete is its own committed transaction (and
+/// <see cref="SetInts"/> one transaction for all its values), so a value that a call has stored
+/// survives the process being killed right after it. All values are
 /// also mirrored in memory when the file is opened: reads never touch the disk.
 /// </summary>
 /// <remarks>
@@ -109,6 +110,44 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Store(key, StoredValue.FromInt(value));
     }
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        for (var i = 0; i < values.Count; i++)
+        {
+            ArgumentNullException.ThrowIfNull(values[i].Key, nameof(values));
+        }
+
+        lock (mGate)
+        {
+            ObjectDisposedException.ThrowIf(mDisposed, this);
+            using (SqliteTransaction transaction = mConnection.BeginTransaction())
+            {
+                mUpsert.Transaction = transaction;
+                try
+                {
+                    for (var i = 0; i < values.Count; i++)
+                    {
+                        SetUpsert(values[i].Key, StoredValue.FromInt(values[i].Value));
+                        mUpsert.ExecuteNonQuery();
+                    }
+
+                    transaction.Commit();
+                }
+                finally
+                {
+                    mUpsert.Transaction = null;
+                }
+            }
+
+            // The mirror follows only once the whole change is committed.
+            for (var i = 0; i < values.Count; i++)
+            {
+                mMirror[values[i].Key] = StoredValue.FromInt(values[i].Value);
+            }
+        }
+    }
+
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -180,13 +219,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (mGate)
         {
             ObjectDisposedException.ThrowIf(mDisposed, this);
-            mUpsertKey.Value = key;
-            mUpsertKind.Value = value.Kind;
-            mUpsertInt.Value = value.Kind == StoredValue.IntKind ? value.IntValue : DBNull.Value;
-            mUpsertText.Value = (object?)value.Text ?? DBNull.Value;
+            SetUpsert(key, value);
             mUpsert.ExecuteNonQuery();
             mMirror[key] = value;
         }
+    }
+
+    private void SetUpsert(string key, StoredValue value)
+    {
+        mUpsertKey.Value = key;
+        mUpsertKind.Value = value.Kind;
+        mUpsertInt.Value = value.Kind == StoredValue.IntKind ? value.IntValue : DBNull.Value;
+        mUpsertText.Value = (object?)value.Text ?? DBNull.Value;
     }
 
     private void Execute(string sql)

@@ -9,7 +9,7 @@ namespace SkiffRush.Core;
 /// </summary>
 public static class NumberTexts
 {
-    public const int Cached = 10000;
+    public const int Cached = 100000;
 
     [SharedAcrossScenes("fixed texts of small numbers")]
     private static readonly string[] sTexts = Make();

@@ -7,7 +7,8 @@ namespace SkiffRush.Data;
 /// <summary>
 /// The player's progress: currencies, levels reached and completed, owned and selected boats and
 /// effects, special-level plays, three switches and the last login time. Every change is written
-/// at once to the scene's key-value store, which commits each write on its own.
+/// at once to the scene's key-value store, which commits each write on its own; a purchase writes
+/// its price and what it buys as one change.
 /// </summary>
 /// <remarks>
 /// Made on first use, which must come after <see cref="FormManager.ReadAllForm"/>: loading walks the
@@ -248,6 +249,17 @@ public sealed class LocalData : Singleton<LocalData>
     /// <remarks>Boat 1 is always owned, so the list is not empty; were it empty (no boat table), the answer is 2, the boat after boat 1.</remarks>
     public int GetLastBoatId() => mOwnBoatList.Count > 0 ? mOwnBoatList[^1] + 1 : 2;
 
+    /// <summary>
+    /// Buys boat <paramref name="id"/> for <paramref name="gold"/> gold and <paramref name="diamond"/>
+    /// diamonds. The price and the boat are written to the store as one change, so a crash leaves
+    /// both or neither. Nothing changes, and false is returned, when the boat is owned already or the
+    /// player cannot pay.
+    /// </summary>
+    public bool BuyBoat(int id, int gold, int diamond) => Buy(mOwnBoatList, BoatKeyPrefix, id, gold, diamond);
+
+    /// <summary>Buys effect <paramref name="id"/> for <paramref name="diamond"/> diamonds, as <see cref="BuyBoat"/> does.</summary>
+    public bool BuyInvincibleEffect(int id, int diamond) => Buy(mOwnInvincibleEffectList, InvincibleEffectKeyPrefix, id, 0, diamond);
+
     /// <summary>Adds effect <paramref name="id"/> to the owned effects (once).</summary>
     public void AddNewInvincibleEffect(int id) => Add(mOwnInvincibleEffectList, InvincibleEffectKeyPrefix, id);
 
@@ -305,6 +317,36 @@ public sealed class LocalData : Singleton<LocalData>
 
         list.Add(id);
         mStore.SetInt(Key(prefix, id), 1);
+    }
+
+    private bool Buy(List<int> owned, string prefix, int id, int gold, int diamond)
+    {
+        if (owned.Contains(id) || gold < 0 || diamond < 0 || mGold < gold || mDiamond < diamond)
+        {
+            return false;
+        }
+
+        var change = new List<KeyValuePair<string, int>>(3) { new(Key(prefix, id), 1) };
+        if (gold != 0)
+        {
+            change.Add(new(GoldKey, mGold - gold));
+        }
+
+        if (diamond != 0)
+        {
+            change.Add(new(DiamondKey, mDiamond - diamond));
+        }
+
+        mStore.SetInts(change);
+        mGold -= gold;
+        mDiamond -= diamond;
+        owned.Add(id);
+        if (gold != 0 || diamond != 0)
+        {
+            EventManager.Instance.SendListening(EventEnum.CurrencyNumChangeEvent);
+        }
+
+        return true;
     }
 
     private void Collect(List<int> tableIds, string prefix, List<int> into)

@@ -21,6 +21,16 @@ internal sealed class CountingStore : IKeyValueStore
         mInner.SetInt(key, value);
     }
 
+    public void SetInts(IReadOnlyList<KeyValuePair<string, int>> values)
+    {
+        foreach (var (key, _) in values)
+        {
+            Count(key);
+        }
+
+        mInner.SetInts(values);
+    }
+
     public string GetString(string key, string defaultValue = "") => mInner.GetString(key, defaultValue);
 
     public void SetString(string key, string value)

@@ -125,6 +125,41 @@ public sealed class LocalDataTests : IDisposable
         Assert.Equal(4, data.GetLastBoatId());
     }
 
+    // What is bought, its price, the purse (gold, diamonds) -> bought or refused with nothing changed.
+    [Theory]
+    [InlineData("boat", 2, 800, 0, 800, 0, true)]
+    [InlineData("boat", 2, 0, 8, 0, 8, true)]
+    [InlineData("boat", 2, 800, 0, 799, 1000, false)]
+    [InlineData("boat", 2, 0, 8, 5000, 7, false)]
+    [InlineData("boat", 1, 0, 0, 100, 100, false)]
+    [InlineData("effect", 2, 0, 60, 0, 60, true)]
+    [InlineData("effect", 2, 0, 60, 1000, 59, false)]
+    [InlineData("effect", 1, 0, 0, 100, 100, false)]
+    public void A_purchase_pays_and_owns_together_or_is_refused_with_nothing_changed(string what, int id, int gold, int diamond, int purseGold, int purseDiamond, bool bought)
+    {
+        var store = new CountingStore();
+        store.SetInt(LocalData.GoldKey, purseGold);
+        store.SetInt(LocalData.DiamondKey, purseDiamond);
+        var data = Fresh(store);
+        var writesBefore = store.TotalWrites;
+
+        var result = what == "boat" ? data.BuyBoat(id, gold, diamond) : data.BuyInvincibleEffect(id, diamond);
+
+        Assert.Equal(bought, result);
+        var owned = what == "boat" ? data.IsOwnBoatById(id) : data.IsOwnInvincibleEffectById(id);
+        Assert.Equal(bought || id == 1, owned);
+        var key = (what == "boat" ? LocalData.BoatKeyPrefix : LocalData.InvincibleEffectKeyPrefix) + id;
+        Assert.Equal(bought || id == 1, store.HasKey(key));
+        var purse = bought ? (purseGold - gold, purseDiamond - diamond) : (purseGold, purseDiamond);
+        Assert.Equal(purse, (data.Gold, data.Diamond));
+        Assert.Equal(purse, (store.GetInt(LocalData.GoldKey), store.GetInt(LocalData.DiamondKey)));
+        Assert.Equal(bought ? new[] { EventEnum.CurrencyNumChangeEvent } : Array.Empty<EventEnum>(), mEvents);
+        if (!bought)
+        {
+            Assert.Equal(writesBefore, store.TotalWrites);
+        }
+    }
+
     [Fact]
     public void Special_level_plays_default_to_one_and_the_played_mark_is_written_once()
     {

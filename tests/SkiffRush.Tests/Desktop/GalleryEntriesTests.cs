@@ -17,6 +17,7 @@ public sealed class GalleryEntriesTests
             "UIMatch-halfway", "UIRevive-first", "UIRevive-second", "UIWin-special", "UIWin-ordinary", "UIFail-offer",
             "UIMain-hint", "UIMain-plain", "UILevelList-first", "UILevelList-middle",
             "UIGameTips-one", "UIGameTips-two", "UIGameTips-three", "UIGameTips-teach2", "UIGameTips-six-hearts",
+            "UIBoatList-open", "UIBoatList-first", "UIBoatList-last", "UIBoatList-effects", "UIGetBoat-reveal", "UIPay-from-shop",
         };
         var expected = new List<string>();
         foreach (var size in new[] { "540x960", "1080x1920" })

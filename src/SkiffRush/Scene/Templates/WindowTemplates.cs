@@ -23,6 +23,10 @@ public static class WindowTemplates
         Register(scene, UIWindowNames.UITeach, TeachWindowTemplate.Build);
         HudPickupTemplates.Register(scene);
         MenuPickupTemplates.Register(scene);
+        Register(scene, UIWindowNames.UIBoatList, BoatListWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIGetBoat, GetBoatWindowTemplate.Build);
+        GetBoatWindowTemplate.RegisterEffect(scene);
+        Register(scene, UIWindowNames.UIPay, PayWindowTemplate.Build);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>

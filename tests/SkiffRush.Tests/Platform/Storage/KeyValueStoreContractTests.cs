@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Tests.Platform.Storage;
@@ -143,6 +144,27 @@ public sealed class KeyValueStoreContractTests
                 Assert.Equal(8, store.GetInt("after"));
             }
         ),
+        ["set ints stores every value at once, a repeated key keeping its last"] = (
+            store =>
+            {
+                store.SetString("Boat2", "text");
+                store.SetInts(new KeyValuePair<string, int>[] { new("Gold", 200), new("Boat2", 1), new("Gold", 150) });
+                store.SetInts(Array.Empty<KeyValuePair<string, int>>());
+            },
+            store =>
+            {
+                Assert.Equal(150, store.GetInt("Gold", -1));
+                Assert.Equal(1, store.GetInt("Boat2", -1));
+                Assert.Equal("none", store.GetString("Boat2", "none"));
+            }
+        ),
+        ["set ints with a missing key stores none of its values"] = (
+            store =>
+            {
+                store.SetInt("Gold", 1000);
+                Assert.Throws<ArgumentNullException>(() => store.SetInts(new KeyValuePair<string, int>[] { new("Gold", 200), new(null!, 1) }));
+            },
+            store => Assert.Equal(1000, store.GetInt("Gold", -1))),
         ["keys are case-sensitive"] = (
             store =>
             {
@@ -160,6 +182,35 @@ public sealed class KeyValueStoreContractTests
             }
         ),
     };
+
+    [Fact]
+    public void A_sqlite_batch_that_fails_part_way_is_rolled_back_in_the_file_and_in_memory()
+    {
+        using var folder = new TempFolder();
+        string path = folder.File("store.db");
+        using (var store = new SqliteKeyValueStore(path))
+        {
+            store.SetInt("Gold", 1000);
+            using (var saboteur = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+            {
+                saboteur.Open();
+                using var trigger = saboteur.CreateCommand();
+                trigger.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON kv WHEN NEW.key = 'Boat2' BEGIN SELECT RAISE(ABORT, 'refused'); END";
+                trigger.ExecuteNonQuery();
+            }
+
+            Assert.Throws<SqliteException>(() => store.SetInts(new KeyValuePair<string, int>[] { new("Gold", 200), new("Boat2", 1) }));
+
+            Assert.Equal(1000, store.GetInt("Gold"));
+            Assert.False(store.HasKey("Boat2"));
+            store.SetInt("After", 1);
+        }
+
+        using var reopened = new SqliteKeyValueStore(path);
+        Assert.Equal(1000, reopened.GetInt("Gold"));
+        Assert.False(reopened.HasKey("Boat2"));
+        Assert.Equal(1, reopened.GetInt("After"));
+    }
 
     public static TheoryData<string, string> Cases()
     {
