@@ -174,10 +174,10 @@ public sealed class UIMain : UIWindow
     }
 
     /// <summary>Ten coins fly from the middle of the screen to the gold counter.</summary>
-    public IEnumerator<WaitFor> CreateCoins() => Fly(FlyGoldName, 10, 5, JumpGoldPosition);
+    public IEnumerator<WaitFor> CreateCoins() => FlyingPickups.Fly(FlyGoldName, 10, 5, GoldOrDiamondPosition ?? Transform, null, JumpGoldPosition, Transform);
 
     /// <summary>Five diamonds fly from the middle of the screen to the diamond counter.</summary>
-    public IEnumerator<WaitFor> CreateDiamond() => Fly(FlyDiamondName, 5, 8, JumpDiamondPosition);
+    public IEnumerator<WaitFor> CreateDiamond() => FlyingPickups.Fly(FlyDiamondName, 5, 8, GoldOrDiamondPosition ?? Transform, null, JumpDiamondPosition, Transform);
 
     public void OffLineGold20() => StartRoutine(CreateCoins());
 
@@ -329,34 +329,6 @@ public sealed class UIMain : UIWindow
         Tweens.KillTweensOf(t);
         t.LocalScale = Vector3.One;
         Tweens.Scale(t, 1.2f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
-    }
-
-    private IEnumerator<WaitFor> Fly(string name, int count, int spread, Transform? target)
-    {
-        var wait = WaitFor.Seconds(0.09f);
-        for (var i = 0; i < count; i++)
-        {
-            var item = PoolManager.Instance.GetGameObject(name, GoldOrDiamondPosition ?? Transform, Vector3.Zero, ResourceType.UI);
-            if (item != null)
-            {
-                var t = item.Transform;
-                t.LocalPosition = Vector3.Zero;
-                var range = Scene.Screen.Width / spread;
-                var to = new Vector3(Tools.RandomRange(0f, range), Tools.RandomRange(0f, range), 0f);
-                var sequence = Tweens.NewSequence()
-                    .Append(Tweens.LocalMove(t, to, 0.5f))
-                    .Append(Tweens.Move(t, target?.Position ?? t.Position, 0.5f))
-                    .SetTarget(t);
-                if (item.GetComponent<UIPooledFlight>()?.ReturnToPool is { } done)
-                {
-                    sequence.InsertCallback(1f, done);
-                }
-
-                SoundManager.Instance.Play2DSound(FlySoundId, Transform);
-            }
-
-            yield return wait;
-        }
     }
 
     // Once a new day has begun, every special level reached so far gets its daily play back.

@@ -22,6 +22,7 @@ public static class WindowTemplates
         Register(scene, UIWindowNames.UIFail, FailWindowTemplate.Build);
         HudPickupTemplates.Register(scene);
         MenuPickupTemplates.Register(scene);
+        Register(scene, UIWindowNames.UIOnLineGold, OnLineGoldWindowTemplate.Build);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>
