@@ -53,6 +53,7 @@ public static class GameComposition
         AddManager<ObstacleAndPropManager>(scene, "ObstacleAndPropManager");
 
         AddManager<UI.Clock>(scene, nameof(UI.Clock));
+        AddManager<UI.CanbeGetDayGold>(scene, nameof(UI.CanbeGetDayGold));
 
         var manager = new SceneObject(GameManagerName);
         var game = manager.AddComponent<GameManager>();

@@ -256,8 +256,7 @@ public sealed class UIMain : UIWindow
         Listen(EventEnum.OpenThirdOnlineReward, OnLineRewardCallback);
         Listen(EventEnum.OpenFourthOnlineReward, OnLineRewardCallback);
 
-        var lastGift = LocalDateText.Parse(Scene.Store.GetString(LastEveryDayTimeKey, LocalDateText.Format(LocalDateText.DefaultTime)));
-        if (lastGift.Date != Scene.DateClock.Now.Date)
+        if (UIEveryDay.IsDue(Scene.Store, Scene.DateClock.Now))
         {
             UIWindowManager.Instance.OpenWindow(UIWindowNames.UIEveryDay, UIWindowType.Popup);
         }

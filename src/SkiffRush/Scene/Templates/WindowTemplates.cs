@@ -23,6 +23,7 @@ public static class WindowTemplates
         HudPickupTemplates.Register(scene);
         MenuPickupTemplates.Register(scene);
         Register(scene, UIWindowNames.UIOnLineGold, OnLineGoldWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIEveryDay, EveryDayWindowTemplate.Build);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>
