@@ -256,9 +256,16 @@ public sealed class UIMain : UIWindow
         Listen(EventEnum.OpenThirdOnlineReward, OnLineRewardCallback);
         Listen(EventEnum.OpenFourthOnlineReward, OnLineRewardCallback);
 
-        if (UIEveryDay.IsDue(Scene.Store, Scene.DateClock.Now))
+        var now = Scene.DateClock.Now;
+        if (UIEveryDay.IsDue(Scene.Store, now))
         {
             UIWindowManager.Instance.OpenWindow(UIWindowNames.UIEveryDay, UIWindowType.Popup);
+        }
+
+        // The earnings of the time away greet the player over the menu (and over the day's gift) when there are any.
+        if (UIOffLineGold.PendingGold(Scene.Store, now) > 0)
+        {
+            UIWindowManager.Instance.OpenWindow(UIWindowNames.UIOffLineGold, UIWindowType.Popup);
         }
     }
 

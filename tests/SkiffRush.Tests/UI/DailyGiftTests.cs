@@ -32,10 +32,12 @@ public sealed class DailyGiftTests
 
             // Later the same day: the gift is not offered again.
             f.Restart(TimeSpan.FromHours(10));
+            f.CloseOffline();
             Assert.False(f.IsOpen(UIWindowNames.UIEveryDay));
             Assert.Equal(gold + expected[day], f.Data.Gold);
 
             f.Restart(TimeSpan.FromHours(14));
+            f.CloseOffline();
         }
     }
 
@@ -100,9 +102,11 @@ public sealed class DailyGiftTests
         Assert.False(f.IsOpen(UIWindowNames.UIEveryDay));
 
         f.Restart(TimeSpan.FromDays(3));
+        f.CloseOffline();
         Assert.False(f.IsOpen(UIWindowNames.UIEveryDay));
 
         f.Restart(TimeSpan.FromDays(1));
+        f.CloseOffline();
         gift = f.Window<UIEveryDay>(UIWindowNames.UIEveryDay)!;
         Assert.True(f.IsOpen(UIWindowNames.UIEveryDay));
         Assert.Equal(2, gift.Level);

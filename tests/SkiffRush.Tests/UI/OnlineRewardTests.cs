@@ -123,6 +123,7 @@ public sealed class OnlineRewardTests
         Assert.Equal(UIMain.CompleteCaption, f.Menu.AdTime.Text);
 
         f.Restart(TimeSpan.FromMinutes(1));
+        f.CloseOffline();
         Assert.Equal("01:00", f.Menu.AdTime!.Text);
         f.Tap(f.Menu.mButVideoAds);
         w = f.Window<UIOnLineGold>(UIWindowNames.UIOnLineGold)!;

@@ -64,6 +64,23 @@ public sealed class RewardFixture
         Build();
     }
 
+    /// <summary>The game ends without quitting (the process was killed), the clock moves on, and it starts again over the same store.</summary>
+    public void Kill(TimeSpan away)
+    {
+        Clock.Advance(away);
+        Host = new ScriptedHost();
+        Build();
+    }
+
+    /// <summary>Closes the welcome-back pop-up with its close button, when it greets the start.</summary>
+    public void CloseOffline()
+    {
+        if (IsOpen(UIWindowNames.UIOffLineGold))
+        {
+            Tap(Window<UIOffLineGold>(UIWindowNames.UIOffLineGold)!.mButClose);
+        }
+    }
+
     public T? Window<T>(UIWindowNames id)
         where T : UIWindow =>
         UIWindowManager.Instance.mMemoryWindows.TryGetValue((int)id, out var window) ? window as T : null;
@@ -95,6 +112,13 @@ public sealed class RewardFixture
             Scene.Input.PointerUp(at);
             Scene.StepFrames(1);
         }
+    }
+
+    /// <summary>A second click on <paramref name="button"/> delivered at once, as one that comes before the first has taken effect.</summary>
+    public static void ClickAgain(SceneObject? button)
+    {
+        Assert.NotNull(button);
+        PointerListener.Get(button).OnClick?.Invoke(button);
     }
 
     /// <summary>The analytics events of <paramref name="name"/> sent so far in this run, as (type, message).</summary>

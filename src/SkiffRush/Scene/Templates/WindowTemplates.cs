@@ -24,6 +24,7 @@ public static class WindowTemplates
         MenuPickupTemplates.Register(scene);
         Register(scene, UIWindowNames.UIOnLineGold, OnLineGoldWindowTemplate.Build);
         Register(scene, UIWindowNames.UIEveryDay, EveryDayWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIOffLineGold, OffLineGoldWindowTemplate.Build);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>
