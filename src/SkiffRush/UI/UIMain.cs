@@ -45,6 +45,12 @@ public sealed class UIMain : UIWindow
     public Transform? JumpDiamondPosition;
     public SceneObject? Collect;
 
+    /// <summary>The "+" on the diamond counter: it opens the free diamonds, as the highlight does.</summary>
+    public SceneObject? mButFreeDiamond;
+
+    /// <summary>The time left until the next free-diamond video, under the diamond counter while it runs.</summary>
+    public TextLabel? mFreeDiamondTime;
+
     public DateTime lastDate;
     public float ADCDTimetime;
     public float ADCDTime;
@@ -196,13 +202,7 @@ public sealed class UIMain : UIWindow
 
     protected override void OnActivated()
     {
-        var stored = Scene.Store.GetString(ADCDTimeKey, string.Empty);
-        if (string.IsNullOrEmpty(stored))
-        {
-            stored = LocalDateText.Format(Scene.DateClock.Now);
-        }
-
-        lastDate = LocalDateText.Parse(stored, Scene.DateClock.Now);
+        lastDate = UILookAd.CooldownEnd(Scene.Store, Scene.DateClock.Now);
         if (DiamondShadow != null)
         {
             Tweens.Scale(DiamondShadow, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
@@ -243,6 +243,8 @@ public sealed class UIMain : UIWindow
         Bind(mButSet, OnSetCallBack);
         Bind(mButBoatList, OnBoatListCallBack);
         Bind(mButPay, OnPayCallBack);
+        Bind(mButFreeDiamond, OnFreeDiamondCallBack);
+        Bind(DiamondBackGround, OnFreeDiamondCallBack);
         StartRoutine(SpecialLevelReset());
 
         // The currency handler stays for the run; the online ones go if the menu is ever destroyed.
@@ -277,11 +279,14 @@ public sealed class UIMain : UIWindow
             var remaining = lastDate - Scene.DateClock.Now;
             if (remaining > TimeSpan.Zero)
             {
+                // Under the diamond counter: the online caption keeps its own countdown, or "Complete".
                 ADCDTime = 0f;
-                SetText(AdTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
+                SetText(mFreeDiamondTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
+                SetShown(mFreeDiamondTime, true);
             }
             else
             {
+                SetShown(mFreeDiamondTime, false);
                 ADCDTime += Time.DeltaTime;
                 DiamondBackGround?.SetActive(true);
                 if (ADCDTime >= 3f && mButVideoAds != null)
@@ -297,6 +302,25 @@ public sealed class UIMain : UIWindow
         if (Collect != null && Collect.ActiveSelf)
         {
             Collect.SetActive(false);
+        }
+    }
+
+    /// <summary>The free-diamond video was watched: the highlight goes and the wait shows from the next second.</summary>
+    public void RefreshAdCoolDown()
+    {
+        lastDate = UILookAd.CooldownEnd(Scene.Store, Scene.DateClock.Now);
+        if (lastDate > Scene.DateClock.Now)
+        {
+            DiamondBackGround?.SetActive(false);
+            ADCDTimetime = 1f;
+        }
+    }
+
+    private static void SetShown(TextLabel? label, bool shown)
+    {
+        if (label != null && label.Owner.ActiveSelf != shown)
+        {
+            label.Owner.SetActive(shown);
         }
     }
 
@@ -409,4 +433,6 @@ public sealed class UIMain : UIWindow
     private void OnPayCallBack(SceneObject button) => UIWindowManager.Instance.OpenWindow(UIWindowNames.UIPay, UIWindowType.Normal);
 
     private void OnSetCallBack(SceneObject button) => mSetPanel?.Show();
+
+    private void OnFreeDiamondCallBack(SceneObject button) => UIWindowManager.Instance.OpenWindow(UIWindowNames.UILookAd, UIWindowType.Popup);
 }
