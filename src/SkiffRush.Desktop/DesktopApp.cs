@@ -33,6 +33,9 @@ public sealed class DesktopApp
     /// <summary>The game's frame clock; real time when not set. A manual clock is advanced one frame per frame the scene steps.</summary>
     public IFrameClock? Clock { get; init; }
 
+    /// <summary>The local date and time; the system's when not set.</summary>
+    public IDateTimeClock? Dates { get; init; }
+
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -84,7 +87,7 @@ public sealed class DesktopApp
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var seed = mOptions.Seed ?? (ulong)Environment.TickCount64;
-        var dates = new SystemDateTimeClock();
+        var dates = Dates ?? new SystemDateTimeClock();
         var host = new DesktopHost(new StopwatchClock(), seed, mOptions.AdFill, AnalyticsLog.InFolder(environment.DataFolder, dates));
         var scene = CreateScene(environment, box, audio, host, seed, dates);
         if (scene.TargetFrameRate > 0)

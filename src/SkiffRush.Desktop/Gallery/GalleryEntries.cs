@@ -43,6 +43,14 @@ public static class GalleryEntries
         Briefing("UIGameTips-three", ThreeTaskLevel, 0),
         Briefing("UIGameTips-teach2", 2, 0),
         Briefing("UIGameTips-six-hearts", ThreeTaskLevel, SixLifeBoat),
+        RewardGalleryEntries.OnlineReady(),
+        RewardGalleryEntries.OnlineClaimed(),
+        RewardGalleryEntries.DailyGift("UIEveryDay-day1", 1),
+        RewardGalleryEntries.DailyGift("UIEveryDay-day7", 7),
+        RewardGalleryEntries.Offline("UIOffLineGold-plain", 1),
+        RewardGalleryEntries.Offline("UIOffLineGold-video", 8),
+        RewardGalleryEntries.LookAd("UILookAd-ready", TimeSpan.Zero),
+        RewardGalleryEntries.LookAd("UILookAd-wait", new TimeSpan(2, 30, 15)),
     };
 
     /// <summary>The best boat, with six lives; the entry that sails it comes last, as it leaves the boat owned.</summary>

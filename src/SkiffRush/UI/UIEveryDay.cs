@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Platform;
@@ -128,6 +129,7 @@ public sealed class UIEveryDay : UIWindow
             var day = i + 1;
             var mark = mDayMarks[i];
             mark.Color = day < Level ? mDoneColor : day == Level ? mTodayColor : mLaterColor;
+            mark.Transform.LocalScale = day == Level ? new Vector3(1.2f, 1.2f, 1f) : Vector3.One;
             if (mark.Transform.Find("Check") is { } check)
             {
                 check.Owner.SetActive(day < Level);

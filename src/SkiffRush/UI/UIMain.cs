@@ -203,6 +203,9 @@ public sealed class UIMain : UIWindow
     protected override void OnActivated()
     {
         lastDate = UILookAd.CooldownEnd(Scene.Store, Scene.DateClock.Now);
+
+        // The highlight and the wait show from the first frame, not a second later.
+        ADCDTimetime = 1f;
         if (DiamondShadow != null)
         {
             Tweens.Scale(DiamondShadow, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);

@@ -17,6 +17,8 @@ public sealed class GalleryEntriesTests
             "UIMatch-halfway", "UIRevive-first", "UIRevive-second", "UIWin-special", "UIWin-ordinary", "UIFail-offer",
             "UIMain-hint", "UIMain-plain", "UILevelList-first", "UILevelList-middle",
             "UIGameTips-one", "UIGameTips-two", "UIGameTips-three", "UIGameTips-teach2", "UIGameTips-six-hearts",
+            "UIOnLineGold-ready", "UIOnLineGold-claimed", "UIEveryDay-day1", "UIEveryDay-day7",
+            "UIOffLineGold-plain", "UIOffLineGold-video", "UILookAd-ready", "UILookAd-wait",
         };
         var expected = new List<string>();
         foreach (var size in new[] { "540x960", "1080x1920" })

@@ -20,7 +20,7 @@ public static class EveryDayWindowTemplate
 
         // The day's number is yellow: it sits on a dark band, where yellow reads.
         var band = UiKit.Node(panel, "Day", UiKit.Top, new Vector2(0f, -110f), new Vector2(480f, 72f));
-        UiKit.Frame(scene, band, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.Ink);
+        UiKit.Frame(scene, band, "Textures/UI/PanelInner", UiStyle.InnerBorder, UiStyle.Ink);
         window.DayNum = UiKit.Label(band, "Text", "Day 1 Level BONUS", UiStyle.Body, Color.White, UiKit.Center, Vector2.Zero, new Vector2(440f, 56f));
 
         window.GetGiftButnMore = UiKit.IconButton(scene, panel, "Gift", "Textures/UI/Gift", UiKit.Center, new Vector2(0f, 110f), new Vector2(200f));
@@ -32,7 +32,7 @@ public static class EveryDayWindowTemplate
         var row = UiKit.Node(panel, "Streak", UiKit.Center, new Vector2(0f, -160f), new Vector2(MarkStep * UIEveryDay.MaxLevel, 70f));
         for (var i = 0; i < UIEveryDay.MaxLevel; i++)
         {
-            var mark = UiKit.Picture(scene, row, "Day" + (i + 1), "Textures/UI/RoundBlue", UiKit.Left, new Vector2((i * MarkStep) + (MarkStep / 2f), 0f), new Vector2(62f));
+            var mark = UiKit.Picture(scene, row, "Day" + (i + 1), "Textures/UI/PanelInner", UiKit.Left, new Vector2((i * MarkStep) + (MarkStep / 2f), 0f), new Vector2(62f));
             RectTransform.Of(mark.Owner).Pivot = new Vector2(0.5f);
             UiKit.Label(mark.Owner, "Num", (i + 1).ToString(CultureInfo.InvariantCulture), UiStyle.Body, Color.White, UiKit.Center, new Vector2(0f, 2f), new Vector2(50f, 44f));
             var check = UiKit.Picture(scene, mark.Owner, "Check", "Textures/UI/Check", new Vector2(1f, 0f), new Vector2(4f, -4f), new Vector2(30f));
@@ -42,7 +42,7 @@ public static class EveryDayWindowTemplate
 
         window.mDoneColor = UiStyle.Good;
         window.mTodayColor = UiStyle.Warm;
-        window.mLaterColor = UiStyle.Muted;
+        window.mLaterColor = UiStyle.SeaBlue;
 
         window.GetGiftButn = UiKit.Button(scene, panel, "Collect", ButtonLook.Primary, "Collect", UiKit.Bottom, new Vector2(0f, 60f), UiStyle.ButtonSize);
 

@@ -14,6 +14,9 @@ public static class OnLineGoldWindowTemplate
     public static readonly Vector2 RowSize = new(560f, 146f);
     public const float RowStep = 160f;
 
+    /// <summary>Where the countdown, the claim button and the claimed mark stand, from the row's right edge.</summary>
+    public static readonly Vector2 SlotAt = new(-22f, 0f);
+
     public static SceneObject Build(Scene scene)
     {
         var root = UiKit.WindowRoot<UIOnLineGold>(nameof(UIWindowNames.UIOnLineGold), out var window);
@@ -34,19 +37,19 @@ public static class OnLineGoldWindowTemplate
             var row = UiKit.Node(panel, name, UiKit.Top, new Vector2(0f, -150f - (i * RowStep)), RowSize);
             RectTransform.Of(row).Pivot = UiKit.Top;
             UiKit.Frame(scene, row, "Textures/UI/PanelInner", UiStyle.InnerBorder, UiStyle.Paper);
-            UiKit.Picture(scene, row, "Icon", icon, UiKit.Left, new Vector2(62f, 0f), new Vector2(76f));
-            UiKit.Label(row, "Amount", amount.ToString(CultureInfo.InvariantCulture), UiStyle.Heading, UiStyle.GoldDeep, UiKit.Left, new Vector2(220f, 16f), new Vector2(200f, 56f), BoxAlignment.Left);
-            UiKit.Label(row, "After", minutes.ToString(CultureInfo.InvariantCulture) + " min online", UiStyle.Caption, UiStyle.Muted, UiKit.Left, new Vector2(220f, -32f), new Vector2(200f, 34f), BoxAlignment.Left);
+            UiKit.Picture(scene, row, "Icon", icon, UiKit.Left, new Vector2(28f, 0f), new Vector2(76f));
+            UiKit.Label(row, "Amount", amount.ToString(CultureInfo.InvariantCulture), UiStyle.Heading, UiStyle.GoldDeep, UiKit.Left, new Vector2(124f, 18f), new Vector2(190f, 56f), BoxAlignment.Left);
+            UiKit.Label(row, "After", minutes.ToString(CultureInfo.InvariantCulture) + " min online", UiStyle.Caption, UiStyle.Muted, UiKit.Left, new Vector2(124f, -30f), new Vector2(190f, 34f), BoxAlignment.Left);
 
-            var countDown = UiKit.Node(row, "CountDown", UiKit.Right, new Vector2(-126f, 0f), new Vector2(212f, 76f));
-            UiKit.Frame(scene, countDown, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.HudBacking);
+            var countDown = UiKit.Node(row, "CountDown", UiKit.Right, SlotAt, new Vector2(212f, 76f));
+            UiKit.Frame(scene, countDown, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.InkSoft);
             UiKit.Picture(scene, countDown, "Clock", "Textures/UI/Clock", UiKit.Left, new Vector2(34f, 0f), new Vector2(60f));
             var time = UiKit.Label(countDown, "Time", "00:00", UiStyle.Counter, Color.White, UiKit.Center, new Vector2(30f, 0f), new Vector2(130f, 56f));
 
-            var claim = UiKit.Button(scene, row, "Reward", ButtonLook.Primary, "Claim", UiKit.Right, new Vector2(-126f, 0f), new Vector2(212f, 96f), UiStyle.ButtonText);
+            var claim = UiKit.Button(scene, row, "Reward", ButtonLook.Primary, "Claim", UiKit.Right, SlotAt, new Vector2(212f, 96f), UiStyle.ButtonText);
             claim.SetActive(false);
 
-            var complete = UiKit.Node(row, "Complete", UiKit.Right, new Vector2(-126f, 0f), new Vector2(212f, 76f));
+            var complete = UiKit.Node(row, "Complete", UiKit.Right, SlotAt, new Vector2(212f, 76f));
             UiKit.Picture(scene, complete, "Check", "Textures/UI/Check", UiKit.Left, new Vector2(30f, 0f), new Vector2(60f));
             UiKit.Label(complete, "Text", "Claimed", UiStyle.Body, UiStyle.Good, UiKit.Center, new Vector2(32f, 0f), new Vector2(140f, 50f));
             complete.SetActive(false);
