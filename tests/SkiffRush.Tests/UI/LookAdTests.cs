@@ -56,6 +56,7 @@ public sealed class LookAdTests
         f.Tap(f.Menu.mButFreeDiamond);
         w = f.Window<UILookAd>(UIWindowNames.UILookAd)!;
         Assert.Equal("wait 01:59:30 \r\n for accelerated Diamond collection", w.NotLook!.Text);
+        Assert.Equal(45, f.Data.Diamond);
 
         // Once the three hours are over the button comes back, also while the window stays open.
         f.Clock.Advance(TimeSpan.FromMinutes(119) + TimeSpan.FromSeconds(31));
@@ -94,6 +95,22 @@ public sealed class LookAdTests
         f.Clock.Advance(TimeSpan.FromMinutes(Math.Min(minutesAhead, 180)));
         f.Scene.StepSeconds(1.1f);
         Assert.True(w.CanbeLook);
+    }
+
+    [Fact]
+    public void A_wait_that_does_not_parse_lets_the_video_be_watched_and_the_next_wait_is_three_hours()
+    {
+        var f = RewardFixture.Start(store => store.SetString(UIMain.ADCDTimeKey, "soon"));
+        f.Scene.StepSeconds(2.5f);
+        f.Tap(f.Menu.mButFreeDiamond);
+        var w = f.Window<UILookAd>(UIWindowNames.UILookAd)!;
+        Assert.True(w.CanbeLook);
+
+        f.Tap(w.mButLookAd);
+        f.Scene.StepFrames(2);
+
+        Assert.Equal(UILookAd.AWARD, f.Data.Diamond);
+        Assert.Equal(RewardFixture.Noon + UILookAd.CoolDown, LocalDateText.Parse(f.Store.GetString(UIMain.ADCDTimeKey)));
     }
 
     [Fact]

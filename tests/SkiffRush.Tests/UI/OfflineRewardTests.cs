@@ -151,6 +151,22 @@ public sealed class OfflineRewardTests
     }
 
     [Fact]
+    public void On_a_new_day_the_earnings_stand_over_the_daily_gift_and_both_can_be_collected()
+    {
+        var f = RewardFixture.Start(store => StoredDate.Write(store, LocalData.LastLoginTimeKey, RewardFixture.Noon.AddHours(-1)), giftDue: true);
+        f.Scene.StepFrames(2);
+        Assert.True(f.IsOpen(UIWindowNames.UIEveryDay));
+        Assert.True(f.IsOpen(UIWindowNames.UIOffLineGold));
+
+        f.Tap(f.Window<UIOffLineGold>(UIWindowNames.UIOffLineGold)!.mButGetGoldInlessGold);
+        f.Tap(f.Window<UIEveryDay>(UIWindowNames.UIEveryDay)!.GetGiftButn);
+
+        Assert.Equal(1800 + 1000, f.Data.Gold);
+        Assert.False(f.IsOpen(UIWindowNames.UIEveryDay));
+        Assert.True(f.IsOpen(UIWindowNames.UIMain));
+    }
+
+    [Fact]
     public void Opened_with_nothing_to_pay_the_window_closes_itself_and_leaves_the_power()
     {
         var f = RewardFixture.Start(store => store.SetInt(Clock.PowerKey, 7));

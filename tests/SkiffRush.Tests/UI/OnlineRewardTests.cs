@@ -36,6 +36,9 @@ public sealed class OnlineRewardTests
 
         Assert.Equal(gold0 + gold, f.Data.Gold);
         Assert.Equal(diamonds0 + diamonds, f.Data.Diamond);
+
+        // Kept before the first coin has left.
+        Assert.Equal((gold0 + gold, diamonds0 + diamonds), (f.Store.GetInt(LocalData.GoldKey), f.Store.GetInt(LocalData.DiamondKey)));
         Assert.Equal(new[] { ("GetReward", message) }, f.Events("Online_Reward"));
         Assert.False(button.Owner.ActiveSelf);
         Assert.True(complete.ActiveSelf);
