@@ -36,6 +36,9 @@ public sealed class DesktopApp
     /// <summary>SIGTERM and SIGINT as a request to quit; when not given, the run listens for them itself while it lasts.</summary>
     public QuitSignal? Signal { get; init; }
 
+    /// <summary>The local date and time; the system's when not set.</summary>
+    public IDateTimeClock? Dates { get; init; }
+
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
     public static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -100,7 +103,7 @@ public sealed class DesktopApp
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var seed = mOptions.Seed ?? (ulong)Environment.TickCount64;
-        var dates = new SystemDateTimeClock();
+        var dates = Dates ?? new SystemDateTimeClock();
         var host = new DesktopHost(new StopwatchClock(), seed, mOptions.AdFill, AnalyticsLog.InFolder(environment.DataFolder, dates));
         var scene = CreateScene(environment, box, audio, host, seed, dates);
         if (scene.TargetFrameRate > 0)

@@ -49,6 +49,14 @@ public static class GalleryEntries
         Shop("UIBoatList-effects", 0, EffectDiamonds),
         Reveal("UIGetBoat-reveal", GalleryFixture.BoatId + 1),
         StoreFromShop("UIPay-from-shop"),
+        RewardGalleryEntries.OnlineReady(),
+        RewardGalleryEntries.OnlineClaimed(),
+        RewardGalleryEntries.DailyGift("UIEveryDay-day1", 1),
+        RewardGalleryEntries.DailyGift("UIEveryDay-day7", 7),
+        RewardGalleryEntries.Offline("UIOffLineGold-plain", 1),
+        RewardGalleryEntries.Offline("UIOffLineGold-video", 8),
+        RewardGalleryEntries.LookAd("UILookAd-ready", TimeSpan.Zero),
+        RewardGalleryEntries.LookAd("UILookAd-wait", new TimeSpan(2, 30, 15)),
     };
 
     /// <summary>The best boat, with six lives; the entry selects it without owning it, so later entries find the fleet as before.</summary>

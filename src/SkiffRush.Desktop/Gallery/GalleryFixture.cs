@@ -68,6 +68,9 @@ public static class GalleryFixture
         player.Gold = Gold;
         player.Diamond = Diamond;
         player.Level = UnlockedLevel;
+
+        // The free diamonds are there, as in a fresh game, whatever an entry before waited for.
+        scene.Store.DeleteKey(UIMain.ADCDTimeKey);
     }
 
     /// <summary>Back to the harbour, then a match of <paramref name="level"/> (a special level gets a play for today first).</summary>

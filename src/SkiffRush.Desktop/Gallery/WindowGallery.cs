@@ -15,6 +15,9 @@ public static class WindowGallery
     public const ulong DefaultSeed = 7;
     public const string LogName = "gallery.log";
 
+    /// <summary>The local time the gallery's game runs at, so that waits and days in the pictures are the same on every run.</summary>
+    public static readonly DateTime Today = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Local);
+
     public static int Run(DesktopOptions options)
     {
         var folder = Path.GetFullPath(options.GalleryDir ?? throw new ArgumentException("no gallery folder", nameof(options)));
@@ -28,7 +31,7 @@ public static class WindowGallery
         options.Seed ??= DefaultSeed;
         var shots = GalleryPlan.Shots(folder, GalleryEntries.All, GalleryPlan.Sizes);
         var hook = new GalleryHook(shots, new RaylibGalleryWindow(), options.Seed.Value, Console.Out);
-        var app = new DesktopApp(options) { Clock = new ManualClock(1.0 / DesktopApp.FramesPerSecond), Hooks = { hook } };
+        var app = new DesktopApp(options) { Clock = new ManualClock(1.0 / DesktopApp.FramesPerSecond), Dates = new SettableDateTimeClock(Today), Hooks = { hook } };
         var code = app.Run();
 
         if (scratch != null)

@@ -53,6 +53,7 @@ public static class GameComposition
         AddManager<ObstacleAndPropManager>(scene, "ObstacleAndPropManager");
 
         AddManager<UI.Clock>(scene, nameof(UI.Clock));
+        AddManager<UI.CanbeGetDayGold>(scene, nameof(UI.CanbeGetDayGold));
 
         // The log console is there in every build but starts closed: closed, it captures nothing.
         var console = new SceneObject(nameof(LogSystem));

@@ -12,12 +12,11 @@ public static class WindowTemplateCheck
 {
     /// <summary>
     /// Window ids that exist but that nothing opens through the window manager: the start-up screens
-    /// the desktop game does not have, and the watch-ad and offline-gold windows, which no screen
-    /// leads to. A test fails once code names one of them, so that it leaves this list.
+    /// the desktop game does not have. A test fails once code names one of them, so that it leaves this list.
     /// </summary>
     public static readonly IReadOnlyList<UIWindowNames> NeverOpened = new[]
     {
-        UIWindowNames.UIResourceUpdate, UIWindowNames.UILogin, UIWindowNames.UILoading, UIWindowNames.UILookAd, UIWindowNames.UIOffLineGold,
+        UIWindowNames.UIResourceUpdate, UIWindowNames.UILogin, UIWindowNames.UILoading,
     };
 
     /// <summary>Reports an error, named after the window, for every id outside <see cref="NeverOpened"/> that has no template in <paramref name="templates"/>.</summary>

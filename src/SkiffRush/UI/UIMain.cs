@@ -45,6 +45,12 @@ public sealed class UIMain : UIWindow
     public Transform? JumpDiamondPosition;
     public SceneObject? Collect;
 
+    /// <summary>The "+" on the diamond counter: it opens the free diamonds, as the highlight does.</summary>
+    public SceneObject? mButFreeDiamond;
+
+    /// <summary>The time left until the next free-diamond video, under the diamond counter while it runs.</summary>
+    public TextLabel? mFreeDiamondTime;
+
     public DateTime lastDate;
     public float ADCDTimetime;
     public float ADCDTime;
@@ -180,10 +186,10 @@ public sealed class UIMain : UIWindow
     }
 
     /// <summary>Ten coins fly from the middle of the screen to the gold counter.</summary>
-    public IEnumerator<WaitFor> CreateCoins() => Fly(FlyGoldName, 10, 5, JumpGoldPosition);
+    public IEnumerator<WaitFor> CreateCoins() => FlyingPickups.Fly(FlyGoldName, 10, 5, GoldOrDiamondPosition ?? Transform, null, JumpGoldPosition, Transform);
 
     /// <summary>Five diamonds fly from the middle of the screen to the diamond counter.</summary>
-    public IEnumerator<WaitFor> CreateDiamond() => Fly(FlyDiamondName, 5, 8, JumpDiamondPosition);
+    public IEnumerator<WaitFor> CreateDiamond() => FlyingPickups.Fly(FlyDiamondName, 5, 8, GoldOrDiamondPosition ?? Transform, null, JumpDiamondPosition, Transform);
 
     public void OffLineGold20() => StartRoutine(CreateCoins());
 
@@ -202,8 +208,10 @@ public sealed class UIMain : UIWindow
 
     protected override void OnActivated()
     {
-        // Without a stored cooldown it has already run out.
-        lastDate = LocalDateText.ParseStored(Scene.Store, ADCDTimeKey, Scene.DateClock.Now);
+        lastDate = UILookAd.CooldownEnd(Scene.Store, Scene.DateClock.Now);
+
+        // The highlight and the wait show from the first frame, not a second later.
+        ADCDTimetime = 1f;
         if (DiamondShadow != null)
         {
             Tweens.Scale(DiamondShadow, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
@@ -244,6 +252,8 @@ public sealed class UIMain : UIWindow
         Bind(mButSet, OnSetCallBack);
         Bind(mButBoatList, OnBoatListCallBack);
         Bind(mButPay, OnPayCallBack);
+        Bind(mButFreeDiamond, OnFreeDiamondCallBack);
+        Bind(DiamondBackGround, OnFreeDiamondCallBack);
         StartRoutine(SpecialLevelReset());
 
         // The currency handler stays for the run; the online ones go if the menu is ever destroyed.
@@ -257,10 +267,16 @@ public sealed class UIMain : UIWindow
         Listen(EventEnum.OpenThirdOnlineReward, OnLineRewardCallback);
         Listen(EventEnum.OpenFourthOnlineReward, OnLineRewardCallback);
 
-        var lastGift = LocalDateText.ParseStored(Scene.Store, LastEveryDayTimeKey);
-        if (lastGift.Date != Scene.DateClock.Now.Date)
+        var now = Scene.DateClock.Now;
+        if (UIEveryDay.IsDue(Scene.Store, now))
         {
             UIWindowManager.Instance.OpenWindow(UIWindowNames.UIEveryDay, UIWindowType.Popup);
+        }
+
+        // The earnings of the time away greet the player over the menu (and over the day's gift) when there are any.
+        if (UIOffLineGold.PendingGold(Scene.Store, now) > 0)
+        {
+            UIWindowManager.Instance.OpenWindow(UIWindowNames.UIOffLineGold, UIWindowType.Popup);
         }
     }
 
@@ -272,11 +288,14 @@ public sealed class UIMain : UIWindow
             var remaining = lastDate - Scene.DateClock.Now;
             if (remaining > TimeSpan.Zero)
             {
+                // Under the diamond counter: the online caption keeps its own countdown, or "Complete".
                 ADCDTime = 0f;
-                SetText(AdTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
+                SetText(mFreeDiamondTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
+                SetShown(mFreeDiamondTime, true);
             }
             else
             {
+                SetShown(mFreeDiamondTime, false);
                 ADCDTime += Time.DeltaTime;
                 DiamondBackGround?.SetActive(true);
                 if (ADCDTime >= 3f && mButVideoAds != null)
@@ -304,6 +323,25 @@ public sealed class UIMain : UIWindow
         }
 
         return texts;
+    }
+
+    /// <summary>The free-diamond video was watched: the highlight goes and the wait shows from the next second.</summary>
+    public void RefreshAdCoolDown()
+    {
+        lastDate = UILookAd.CooldownEnd(Scene.Store, Scene.DateClock.Now);
+        if (lastDate > Scene.DateClock.Now)
+        {
+            DiamondBackGround?.SetActive(false);
+            ADCDTimetime = 1f;
+        }
+    }
+
+    private static void SetShown(TextLabel? label, bool shown)
+    {
+        if (label != null && label.Owner.ActiveSelf != shown)
+        {
+            label.Owner.SetActive(shown);
+        }
     }
 
     private static bool AnyStageReady(GameManager game) =>
@@ -341,34 +379,6 @@ public sealed class UIMain : UIWindow
         Tweens.KillTweensOf(t);
         t.LocalScale = Vector3.One;
         Tweens.Scale(t, 1.2f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
-    }
-
-    private IEnumerator<WaitFor> Fly(string name, int count, int spread, Transform? target)
-    {
-        var wait = WaitFor.Seconds(0.09f);
-        for (var i = 0; i < count; i++)
-        {
-            var item = PoolManager.Instance.GetGameObject(name, GoldOrDiamondPosition ?? Transform, Vector3.Zero, ResourceType.UI);
-            if (item != null)
-            {
-                var t = item.Transform;
-                t.LocalPosition = Vector3.Zero;
-                var range = Scene.Screen.Width / spread;
-                var to = new Vector3(Tools.RandomRange(0f, range), Tools.RandomRange(0f, range), 0f);
-                var sequence = Tweens.NewSequence()
-                    .Append(Tweens.LocalMove(t, to, 0.5f))
-                    .Append(Tweens.Move(t, target?.Position ?? t.Position, 0.5f))
-                    .SetTarget(t);
-                if (item.GetComponent<UIPooledFlight>()?.ReturnToPool is { } done)
-                {
-                    sequence.InsertCallback(1f, done);
-                }
-
-                SoundManager.Instance.Play2DSound(FlySoundId, Transform);
-            }
-
-            yield return wait;
-        }
     }
 
     // Once a new day has begun, every special level reached so far gets its daily play back.
@@ -445,4 +455,6 @@ public sealed class UIMain : UIWindow
     private void OnPayCallBack(SceneObject button) => UIWindowManager.Instance.OpenWindow(UIWindowNames.UIPay, UIWindowType.Normal);
 
     private void OnSetCallBack(SceneObject button) => mSetPanel?.Show();
+
+    private void OnFreeDiamondCallBack(SceneObject button) => UIWindowManager.Instance.OpenWindow(UIWindowNames.UILookAd, UIWindowType.Popup);
 }

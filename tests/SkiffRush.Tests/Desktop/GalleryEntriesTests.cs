@@ -18,6 +18,8 @@ public sealed class GalleryEntriesTests
             "UIMain-hint", "UIMain-plain", "UILevelList-first", "UILevelList-middle",
             "UIGameTips-one", "UIGameTips-two", "UIGameTips-three", "UIGameTips-teach2", "UIGameTips-six-hearts",
             "UIBoatList-open", "UIBoatList-first", "UIBoatList-last", "UIBoatList-effects", "UIGetBoat-reveal", "UIPay-from-shop",
+            "UIOnLineGold-ready", "UIOnLineGold-claimed", "UIEveryDay-day1", "UIEveryDay-day7",
+            "UIOffLineGold-plain", "UIOffLineGold-video", "UILookAd-ready", "UILookAd-wait",
         };
         var expected = new List<string>();
         foreach (var size in new[] { "540x960", "1080x1920" })

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiffRush.Composition;
+using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.Platform;
 using SkiffRush.UI;
@@ -29,8 +30,12 @@ public sealed class FlowFixture
     public static FlowFixture Build(Action<IKeyValueStore>? stored = null, double frameSeconds = 1.0 / 30.0, IHostActivity? host = null)
     {
         var store = new MemoryKeyValueStore();
+        var dates = new SettableDateTimeClock();
+
+        // The day's gift was collected earlier today, so no pop-up stands over the menu unless a test asks.
+        StoredDate.Write(store, UIMain.LastEveryDayTimeKey, dates.Now);
         stored?.Invoke(store);
-        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(frameSeconds), Seed = 7, Store = store, Host = host });
+        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(frameSeconds), DateClock = dates, Seed = 7, Store = store, Host = host });
         GameComposition.Build(scene);
         return new FlowFixture(scene, store);
     }

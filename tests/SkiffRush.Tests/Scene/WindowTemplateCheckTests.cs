@@ -50,7 +50,7 @@ public sealed class WindowTemplateCheckTests
 
         Assert.Equal(sOpenable.Select(id => WindowTemplates.Folder + id), report.Errors.Select(e => e.File));
         Assert.Equal(
-            new[] { UIWindowNames.UIResourceUpdate, UIWindowNames.UILogin, UIWindowNames.UILoading, UIWindowNames.UILookAd, UIWindowNames.UIOffLineGold },
+            new[] { UIWindowNames.UIResourceUpdate, UIWindowNames.UILogin, UIWindowNames.UILoading },
             WindowTemplateCheck.NeverOpened);
     }
 

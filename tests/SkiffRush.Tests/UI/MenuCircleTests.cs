@@ -11,6 +11,8 @@ namespace SkiffRush.Tests.UI;
 [Collection(SceneCollection.Name)]
 public sealed class MenuCircleTests : IDisposable
 {
+    private static readonly DateTime sNow = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "skiffrush-circle-" + Guid.NewGuid().ToString("N"));
     private GameEnvironment? mEnvironment;
     private Scene? mScene;
@@ -130,6 +132,9 @@ public sealed class MenuCircleTests : IDisposable
     private void Start(Action<IKeyValueStore> stored)
     {
         mEnvironment = GameEnvironment.Open(mFolder);
+
+        // The day's gift was collected earlier today, so nothing stands over the menu.
+        StoredDate.Write(mEnvironment.Store, UIMain.LastEveryDayTimeKey, sNow.Date.AddHours(8));
         stored(mEnvironment.Store);
         Build();
     }
@@ -139,6 +144,7 @@ public sealed class MenuCircleTests : IDisposable
         mScene = GameSceneFactory.Create(new SceneOptions
         {
             Clock = new ManualClock(1.0 / 30.0),
+            DateClock = new SettableDateTimeClock(sNow),
             Seed = 11,
             Store = mEnvironment!.Store,
             DataFolder = mEnvironment.DataFolder,

@@ -64,9 +64,17 @@ public sealed class ShopFixture
     /// <summary>The game as it starts over <paramref name="store"/>: the scene built and the menu open.</summary>
     public static Scene Start(IKeyValueStore store, IHostActivity? host = null, string? dataFolder = null)
     {
+        // The day's gift was collected earlier today, so no pop-up stands over the menu.
+        var dates = new SettableDateTimeClock();
+        if (!store.HasKey(UIMain.LastEveryDayTimeKey))
+        {
+            StoredDate.Write(store, UIMain.LastEveryDayTimeKey, dates.Now);
+        }
+
         var scene = GameSceneFactory.Create(new SceneOptions
         {
             Clock = new ManualClock(1.0 / 30.0),
+            DateClock = dates,
             Seed = 5,
             Store = store,
             DataFolder = dataFolder,

@@ -13,7 +13,12 @@ public sealed class UIMainTests
 
     private static (FlowFixture Flow, UIMain Menu) Start(Action<IKeyValueStore>? stored = null, DateTime? now = null)
     {
-        var flow = FlowFixture.Build(stored);
+        var flow = FlowFixture.Build(store =>
+        {
+            // The day's gift was collected earlier today, so nothing stands over the menu.
+            StoredDate.Write(store, UIMain.LastEveryDayTimeKey, (now ?? sNow).Date);
+            stored?.Invoke(store);
+        });
         ((SettableDateTimeClock)flow.Scene.DateClock).Now = now ?? sNow;
         flow.Scene.StepFrames(2);
         return (flow, UIMain.uIMain!);
@@ -85,8 +90,7 @@ public sealed class UIMainTests
         var (flow, menu) = Start(store => store.SetString(UIMain.ADCDTimeKey, LocalDateText.Format(sNow + new TimeSpan(2, 5, 7))));
         var clock = (SettableDateTimeClock)flow.Scene.DateClock;
 
-        // The online countdown writes the same caption each second; the cooldown shows between its writes.
-        flow.Scene.StepUntil(() => menu.AdTime!.Text == "02:05:07", 45, "the cooldown on the caption");
+        flow.Scene.StepUntil(() => menu.mFreeDiamondTime!.Text.Contains("02:05:07", StringComparison.Ordinal), 45, "the cooldown under the diamond counter");
         Assert.False(menu.DiamondBackGround!.ActiveSelf);
 
         clock.Now = sNow + new TimeSpan(2, 5, 8);

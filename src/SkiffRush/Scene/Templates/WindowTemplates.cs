@@ -27,6 +27,10 @@ public static class WindowTemplates
         Register(scene, UIWindowNames.UIGetBoat, GetBoatWindowTemplate.Build);
         GetBoatWindowTemplate.RegisterEffect(scene);
         Register(scene, UIWindowNames.UIPay, PayWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIOnLineGold, OnLineGoldWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIEveryDay, EveryDayWindowTemplate.Build);
+        Register(scene, UIWindowNames.UIOffLineGold, OffLineGoldWindowTemplate.Build);
+        Register(scene, UIWindowNames.UILookAd, LookAdWindowTemplate.Build);
     }
 
     private static void Register(Scene scene, UIWindowNames id, Func<Scene, SceneObject> build) =>

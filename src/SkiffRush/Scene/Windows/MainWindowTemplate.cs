@@ -56,6 +56,10 @@ public static class MainWindowTemplate
         menu.mDiamoudNum = UiKit.Counter(scene, root, "Diamond", "Textures/UI/Diamond", UiKit.TopRight, new Vector2(-UiStyle.Margin - 60f, -UiStyle.Margin), new Vector2(210f, 64f), out var diamond);
         RectTransform.Of(diamond).Pivot = UiKit.TopRight;
         menu.JumpDiamondPosition = diamond.Transform.Find("Icon");
+        menu.mButFreeDiamond = UiKit.IconButton(scene, root, "FreeDiamond", "Textures/UI/Plus", UiKit.TopRight, new Vector2(-UiStyle.Margin - 4f, -UiStyle.Margin - 4f), new Vector2(56f));
+        var wait = UiKit.Label(root, "FreeDiamondTime", "00:00:00", UiStyle.Caption, Color.White, UiKit.TopRight, new Vector2(-UiStyle.Margin - 60f, -UiStyle.Margin - 66f), new Vector2(160f, 34f));
+        wait.Owner.SetActive(false);
+        menu.mFreeDiamondTime = wait;
 
         var power = UiKit.Node(root, "Power", UiKit.Top, new Vector2(0f, -UiStyle.Margin - 96f), new Vector2(300f, 48f));
         RectTransform.Of(power).Pivot = UiKit.Top;
@@ -89,6 +93,9 @@ public static class MainWindowTemplate
 
         var highlight = UiKit.Node(root, "DiamondHighlight", UiKit.Left, new Vector2(90f, 60f), new Vector2(120f));
         var glow = UiKit.Picture(scene, highlight, "Glow", "Textures/UI/RoundBlue", UiKit.Center, Vector2.Zero, new Vector2(120f));
+        glow.CatchesPointer = true;
+        highlight.AddComponent<UIPlaySound>();
+        PointerListener.Get(highlight);
         UiKit.Picture(scene, highlight, "Video", "Textures/UI/Video", UiKit.Center, new Vector2(0f, 6f), new Vector2(70f));
         UiKit.Label(highlight, "Text", "Free", UiStyle.Caption, Color.White, UiKit.Bottom, new Vector2(0f, -34f), new Vector2(150f, 36f));
         highlight.SetActive(false);
