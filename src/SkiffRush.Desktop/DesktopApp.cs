@@ -116,13 +116,14 @@ public sealed class DesktopApp
 
         // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
         runner.Add(new AdOverlayHook(host));
+
+        // The console draws over the game and the ads, before the hooks that take pictures of the frame.
+        runner.Add(new LogConsoleHook(mOptions.Console, mOptions.FrameRate));
         foreach (var hook in Hooks)
         {
             runner.Add(hook);
         }
 
-        // The console draws over everything else, so its picture is in the screenshots too.
-        runner.Add(new LogConsoleHook(mOptions.Console, mOptions.FrameRate));
         runner.Add(new ScreenshotSeries(mOptions));
         runner.Frame.Fonts = fonts;
         runner.Frame.Textures = textures;

@@ -1,6 +1,7 @@
 using SkiffRush.Core;
 using SkiffRush.Data;
 using SkiffRush.Gameplay;
+using SkiffRush.Platform;
 using SkiffRush.UI;
 
 namespace SkiffRush.Desktop;
@@ -57,10 +58,77 @@ public static class GalleryEntries
         RewardGalleryEntries.Offline("UIOffLineGold-video", 8),
         RewardGalleryEntries.LookAd("UILookAd-ready", TimeSpan.Zero),
         RewardGalleryEntries.LookAd("UILookAd-wait", new TimeSpan(2, 30, 15)),
+        Settings(),
+        Guide(1),
+        Guide(2),
+        Guide(3),
+        Guide(4),
+        Console(),
     };
 
     /// <summary>The best boat, with six lives; the entry selects it without owning it, so later entries find the fleet as before.</summary>
     public const int SixLifeBoat = 20;
+
+    /// <summary>The settings column slid out under the gear, over its dim backdrop.</summary>
+    private static GalleryEntry Settings() => new(
+        "UISetPanel-open",
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain);
+                    UIMain.uIMain?.mSetPanel?.Show();
+                },
+                ShowFrames),
+        },
+        _ => UIMain.uIMain?.mSetPanel?.mIsOpen == true ? null : "the settings panel is not open");
+
+    /// <summary>The how-to-play guide at <paramref name="page"/>, paged to with its own Next button.</summary>
+    private static GalleryEntry Guide(int page) => new(
+        "UITeach-page" + page,
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain);
+                    if (UIWindowManager.Instance.OpenWindow(UIWindowNames.UITeach, UIWindowType.Popup) is UITeach teach && teach.NextPic != null)
+                    {
+                        for (var i = 1; i < page; i++)
+                        {
+                            PointerListener.Get(teach.NextPic).OnClick?.Invoke(teach.NextPic);
+                        }
+                    }
+                },
+                ShowFrames),
+        },
+        _ => UIWindowManager.Instance.mMemoryWindows.TryGetValue((int)UIWindowNames.UITeach, out var w) && w is UITeach { Page: var shown } && shown == page
+            ? null
+            : "the guide is not at page " + page);
+
+    /// <summary>The log console open over the menu with an error and its stack, a warning and a plain line.</summary>
+    private static GalleryEntry Console() => new(
+        "LogConsole-errors",
+        new[]
+        {
+            new GalleryStep(
+                scene =>
+                {
+                    GalleryFixture.BackToHarbour(scene);
+                    UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMain);
+                    var console = scene.FindComponent<LogSystem>(includeInactive: true);
+                    console?.Owner.SetActive(true);
+                    Log.Info("the gallery opened the console");
+                    Log.Warning("a warning: the sea is rough today");
+                    Log.Error("an error with its stack\n  at SkiffRush.Gameplay.Missile.Explode()\n  at SkiffRush.Gameplay.BoatTrigger.OnTriggerEnter()\n  at SkiffRush.Platform.ContactSystem.Run()");
+                    Log.Error("ResourcesLoad错误，找不到对应资源：Prefabs/UI/UIExample");
+                },
+                ShowFrames),
+        },
+        scene => scene.FindComponent<LogSystem>(includeInactive: true) is { m_IsShowLogMsg: true } console && console.Owner.ActiveSelf ? null : "the console is not open");
 
     /// <summary>The main menu with <paramref name="gold"/> gold: the next boat's hint shows only when it is affordable.</summary>
     private static GalleryEntry Menu(string name, int gold) => new(

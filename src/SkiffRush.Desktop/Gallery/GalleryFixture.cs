@@ -49,6 +49,14 @@ public static class GalleryFixture
             sPendingReseed = null;
         }
 
+        // What an entry left open over the windows goes too: the settings column and the log console.
+        if (UIMain.uIMain?.mSetPanel is { mIsOpen: true } panel)
+        {
+            panel.Show();
+        }
+
+        scene.FindComponent<LogSystem>(includeInactive: true)?.Owner.SetActive(false);
+
         var game = GameManager.Instance;
         game.mGameState = GameState.Main;
         game.IsLookAd = false;

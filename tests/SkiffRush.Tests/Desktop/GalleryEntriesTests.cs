@@ -20,6 +20,7 @@ public sealed class GalleryEntriesTests
             "UIBoatList-open", "UIBoatList-first", "UIBoatList-last", "UIBoatList-effects", "UIGetBoat-reveal", "UIPay-from-shop",
             "UIOnLineGold-ready", "UIOnLineGold-claimed", "UIEveryDay-day1", "UIEveryDay-day7",
             "UIOffLineGold-plain", "UIOffLineGold-video", "UILookAd-ready", "UILookAd-wait",
+            "UISetPanel-open", "UITeach-page1", "UITeach-page2", "UITeach-page3", "UITeach-page4", "LogConsole-errors",
         };
         var expected = new List<string>();
         foreach (var size in new[] { "540x960", "1080x1920" })

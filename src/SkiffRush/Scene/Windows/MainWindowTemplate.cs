@@ -28,7 +28,7 @@ public static class MainWindowTemplate
         menu.mButPay = settingsHint;
 
         var hint = UiKit.Node(root, "NextBoat", UiKit.Center, new Vector2(-150f, -345f), new Vector2(230f, 84f));
-        UiKit.Frame(scene, hint, "Textures/UI/CounterBar", UiStyle.PillBorder, UiStyle.Cream);
+        UiKit.Frame(scene, hint, "Textures/UI/PanelInner", UiStyle.InnerBorder, UiStyle.Cream);
         menu.Shadow = UiKit.Picture(scene, hint, "Shadow", "Textures/Boat/02", UiKit.Left, new Vector2(44f, 0f), new Vector2(56f, 76f));
         UiKit.Label(hint, "Text", "New boat!", UiStyle.Body, UiStyle.GoldDeep, UiKit.Center, new Vector2(36f, 0f), new Vector2(140f, 60f));
         UiKit.Picture(scene, hint, "Dot", "Textures/UI/RedDot", UiKit.TopRight, new Vector2(-4f, -4f), new Vector2(28f));
