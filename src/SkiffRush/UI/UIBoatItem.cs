@@ -96,8 +96,8 @@ public sealed class UIBoatItem : Behaviour
         if (player.IsOwnBoatById(mId))
         {
             SetIcon(BoatFolder + data.icon);
-            SetText(mName, data.name ?? string.Empty);
-            SetText(mSpeedText, string.Empty);
+            UiBind.Text(mName, data.name ?? string.Empty);
+            UiBind.Text(mSpeedText, string.Empty);
             SetSpeedWidth(SpeedBarWidth * SpeedShare(data.normalSpeed));
             mButGoldBuy?.SetActive(false);
             mPrice?.SetActive(false);
@@ -113,14 +113,14 @@ public sealed class UIBoatItem : Behaviour
 
         SetBackground("Di2");
         SetIcon(BoatFolder + "0" + data.icon);
-        SetText(mName, UnknownName);
+        UiBind.Text(mName, UnknownName);
         SetNameColor(Color.White);
 
-        SetText(mSpeedText, UnknownSpeed);
+        UiBind.Text(mSpeedText, UnknownSpeed);
         SetSpeedWidth(0f);
         mButUse?.SetActive(false);
         mButAtSea?.SetActive(false);
-        SetText(mGoldValue, Tools.ChangeNumAddK(data.goldPrice));
+        UiBind.Text(mGoldValue, Tools.ChangeNumAddK(data.goldPrice));
         mPrice?.SetActive(true);
         var next = mId == player.GetLastBoatId();
         mButGoldBuy?.SetActive(next);
@@ -179,14 +179,6 @@ public sealed class UIBoatItem : Behaviour
         if (mButGoldBuy != null)
         {
             PointerListener.Get(mButGoldBuy).OnClick = OnGoldBuyCallBack;
-        }
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
         }
     }
 

@@ -137,10 +137,10 @@ public sealed class UIFail : UIWindow
 
     protected override void OnFirstFrame()
     {
-        Bind(mButMain, OnMainCallBack);
-        Bind(mButAfreshGame, OnAfreshGameCallBack);
-        Bind(mButSpecialAfreshGame, OnSpecialAfreshGameCallBack);
-        Bind(mButBoatList, OnBoatListCallBack);
+        UiBind.Click(mButMain, OnMainCallBack);
+        UiBind.Click(mButAfreshGame, OnAfreshGameCallBack);
+        UiBind.Click(mButSpecialAfreshGame, OnSpecialAfreshGameCallBack);
+        UiBind.Click(mButBoatList, OnBoatListCallBack);
     }
 
     private static void Pulse(Transform target)
@@ -148,14 +148,6 @@ public sealed class UIFail : UIWindow
         Tweens.KillTweensOf(target);
         target.LocalScale = Vector3.One;
         Tweens.Scale(target, new Vector3(0.7f, 0.7f, 1f), 0.5f).SetLoops(-1, LoopKind.Yoyo);
-    }
-
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
     }
 
     private static void Send(string name, string type) =>

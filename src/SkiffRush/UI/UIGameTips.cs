@@ -65,15 +65,15 @@ public sealed class UIGameTips : UIWindow
             GoalGridGroup.Spacing = s3a != 0 ? new Vector2(50f, 5f) : new Vector2(110f, 5f);
         }
 
-        SetText(Target1Text, TranslateStirng(s1a, s1b, Head1));
+        UiBind.Text(Target1Text, TranslateStirng(s1a, s1b, Head1));
         uilic = go?.GetComponent<UILevelItemCell>();
         if (s2a != 0)
         {
-            SetText(Target2Text, TranslateStirng(s2a, s2b, Head2));
+            UiBind.Text(Target2Text, TranslateStirng(s2a, s2b, Head2));
             Head2?.Owner.SetActive(true);
             if (s3a != 0)
             {
-                SetText(Target3Text, TranslateStirng(s3a, s3b, Head3));
+                UiBind.Text(Target3Text, TranslateStirng(s3a, s3b, Head3));
                 Head3?.Owner.SetActive(true);
             }
             else
@@ -146,7 +146,7 @@ public sealed class UIGameTips : UIWindow
         }
         else
         {
-            Tip(NoVideoTip);
+            UiBind.Tip(NoVideoTip);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class UIGameTips : UIWindow
     protected override void OnActivated()
     {
         boatData = BoatForm.GetBoatDataById(LocalData.Instance.BoatId);
-        SetText(BoatName, boatData?.name ?? string.Empty);
+        UiBind.Text(BoatName, boatData?.name ?? string.Empty);
         if (BoatIcon != null)
         {
             BoatIcon.Sprite = ResourcesManager.Instance.ResourcesLoad<Sprite>("Textures/Boat/" + (boatData?.icon ?? string.Empty));
@@ -231,41 +231,25 @@ public sealed class UIGameTips : UIWindow
         }
 
         SetButtons(true);
-        SetText(HealthCost, FirstLifePrice.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(HealthCost, FirstLifePrice.ToString(CultureInfo.InvariantCulture));
         NeedCostGold = FirstLifePrice;
         foreach (var slot in HealthMax)
         {
             slot.SetActive(false);
         }
 
-        SetText(UILevelList.uILevelList?.mGoldNum, GetGoldString(LocalData.Instance.Gold));
+        UiBind.Text(UILevelList.uILevelList?.mGoldNum, GetGoldString(LocalData.Instance.Gold));
     }
 
     protected override void OnFirstFrame()
     {
         IsHealthAdd = HealthAdd?.GetComponent<Image>();
         IsAD = AD?.GetComponent<Image>();
-        Bind(mButClose, OnCloseCallBack);
-        Bind(Play, OnPlayCallBack);
-        Bind(HealthAdd, OnHealthAddCallBack);
-        Bind(AD, OnClickShowAd);
+        UiBind.Click(mButClose, OnCloseCallBack);
+        UiBind.Click(Play, OnPlayCallBack);
+        UiBind.Click(HealthAdd, OnHealthAddCallBack);
+        UiBind.Click(AD, OnClickShowAd);
         Play?.GetComponent<UIPlaySound>()?.GetAction(mPulsePlay ??= ButtonDoScalePlay);
-    }
-
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
     }
 
     private static void SetIcon(Image? head, string icon)
@@ -275,8 +259,6 @@ public sealed class UIGameTips : UIWindow
             head.Sprite = ResourcesManager.Instance.ResourcesLoad<Sprite>(UIMatch.LevelIconFolder + icon);
         }
     }
-
-    private static void Tip(int promptId) => UITextTips.Instance?.ShopTextTips(PromptInformationForm.GetPromptInformationById(promptId));
 
     private static string PriceText(int price) => price switch
     {
@@ -341,15 +323,15 @@ public sealed class UIGameTips : UIWindow
         {
             if (LocalData.Instance.Gold < CostGold + NeedCostGold)
             {
-                Tip(NotEnoughGoldTip);
+                UiBind.Tip(NotEnoughGoldTip);
             }
             else
             {
                 AddHealthNum++;
                 CostGold += NeedCostGold;
-                SetText(UILevelList.uILevelList?.mGoldNum, GetGoldString(LocalData.Instance.Gold - CostGold));
+                UiBind.Text(UILevelList.uILevelList?.mGoldNum, GetGoldString(LocalData.Instance.Gold - CostGold));
                 NeedCostGold = AddHealthNum < MostLives ? NeedCostGold * 10 : NeedCostGold;
-                SetText(HealthCost, AddHealthNum < MostLives ? PriceText(NeedCostGold) : "full");
+                UiBind.Text(HealthCost, AddHealthNum < MostLives ? PriceText(NeedCostGold) : "full");
                 var heart = Hearts()[AddHealthNum - 1];
                 if (heart != null)
                 {
@@ -380,7 +362,7 @@ public sealed class UIGameTips : UIWindow
         }
         else
         {
-            Tip(NoVideoTip);
+            UiBind.Tip(NoVideoTip);
         }
     }
 

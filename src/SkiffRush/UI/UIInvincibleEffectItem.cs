@@ -74,7 +74,7 @@ public sealed class UIInvincibleEffectItem : Behaviour, IPointerHandler
             mCheckedObj?.SetActive(false);
             mButBuy?.SetActive(true);
             mUseText?.Owner.SetActive(false);
-            SetText(mPriceText, data.price.ToString(CultureInfo.InvariantCulture));
+            UiBind.Text(mPriceText, data.price.ToString(CultureInfo.InvariantCulture));
             if (player.Diamond >= data.price)
             {
                 RedPoint?.SetActive(true);
@@ -87,7 +87,7 @@ public sealed class UIInvincibleEffectItem : Behaviour, IPointerHandler
                     Tweens.Scale(t, 1.2f, 0.5f).SetLoops(-1, LoopKind.Yoyo);
                 }
 
-                SetText(WudiTimeText, DurationText(data.persistTime));
+                UiBind.Text(WudiTimeText, DurationText(data.persistTime));
                 return;
             }
         }
@@ -99,7 +99,7 @@ public sealed class UIInvincibleEffectItem : Behaviour, IPointerHandler
             mIcon.Transform.LocalScale = Vector3.One;
         }
 
-        SetText(WudiTimeText, DurationText(data.persistTime));
+        UiBind.Text(WudiTimeText, DurationText(data.persistTime));
     }
 
     /// <summary>Buys this effect with diamonds, if the player has enough; otherwise says so and changes nothing.</summary>
@@ -157,11 +157,4 @@ public sealed class UIInvincibleEffectItem : Behaviour, IPointerHandler
     {
     }
 
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -50,7 +50,7 @@ public sealed class UILevelItemCell : Behaviour, IPointerHandler
             return;
         }
 
-        SetText(mNameText, levelData.name ?? string.Empty);
+        UiBind.Text(mNameText, levelData.name ?? string.Empty);
         if (mIsSpecialLevel)
         {
             if (id > reached)
@@ -71,7 +71,7 @@ public sealed class UILevelItemCell : Behaviour, IPointerHandler
 
             mPlayObj?.SetActive(true);
             var count = LocalData.Instance.GetSpecialLevelPlayCountById(id);
-            SetText(mPlayCount, count < ConstantForm.specialLevelDailyPlayCount
+            UiBind.Text(mPlayCount, count < ConstantForm.specialLevelDailyPlayCount
                 ? string.Format(CultureInfo.InvariantCulture, "({0}/1)", count)
                 : "(1/1)");
         }
@@ -91,7 +91,7 @@ public sealed class UILevelItemCell : Behaviour, IPointerHandler
                     mNameText.Color = sLockedText;
                 }
 
-                SetText(mDesText, string.Empty);
+                UiBind.Text(mDesText, string.Empty);
                 return;
             }
 
@@ -197,11 +197,4 @@ public sealed class UILevelItemCell : Behaviour, IPointerHandler
     {
     }
 
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -86,7 +86,7 @@ public sealed class UIMain : UIWindow
         var game = GameManager.Instance;
         if (game.IsGetFirstReward && game.IsGetSecondReward && game.IsGetThirdReward && game.IsGetFourthReward)
         {
-            SetText(AdTime, CompleteCaption);
+            UiBind.Text(AdTime, CompleteCaption);
             if (mButVideoAds != null)
             {
                 mButVideoAds.Transform.LocalRotation = Quaternion.Identity;
@@ -109,8 +109,8 @@ public sealed class UIMain : UIWindow
     public void RefreshGoldNum()
     {
         var data = LocalData.Instance;
-        SetText(mGoldNum, Tools.ChangeNumAddK(data.Gold));
-        SetText(mDiamoudNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mGoldNum, Tools.ChangeNumAddK(data.Gold));
+        UiBind.Text(mDiamoudNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
     }
 
     public void RefreshPower()
@@ -121,7 +121,7 @@ public sealed class UIMain : UIWindow
             PowerJindu.FillAmount = (float)power / PowerForm.MaxPower;
         }
 
-        SetText(PowerText, power.ToString(CultureInfo.InvariantCulture) + "/30");
+        UiBind.Text(PowerText, power.ToString(CultureInfo.InvariantCulture) + "/30");
     }
 
     /// <summary>Shows the next boat's silhouette when the player can afford it.</summary>
@@ -166,7 +166,7 @@ public sealed class UIMain : UIWindow
         }
 
         var shown = Math.Max(0, timeCount);
-        SetText(AdTime, shown < sClockTexts.Length
+        UiBind.Text(AdTime, shown < sClockTexts.Length
             ? sClockTexts[shown]
             : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", shown / 60, shown % 60));
     }
@@ -247,13 +247,13 @@ public sealed class UIMain : UIWindow
 
     protected override void OnFirstFrame()
     {
-        Bind(mButVideoAds, OnVideoAdsCallBack);
-        Bind(mButStartGame, OnStartGameCallBack);
-        Bind(mButSet, OnSetCallBack);
-        Bind(mButBoatList, OnBoatListCallBack);
-        Bind(mButPay, OnPayCallBack);
-        Bind(mButFreeDiamond, OnFreeDiamondCallBack);
-        Bind(DiamondBackGround, OnFreeDiamondCallBack);
+        UiBind.Click(mButVideoAds, OnVideoAdsCallBack);
+        UiBind.Click(mButStartGame, OnStartGameCallBack);
+        UiBind.Click(mButSet, OnSetCallBack);
+        UiBind.Click(mButBoatList, OnBoatListCallBack);
+        UiBind.Click(mButPay, OnPayCallBack);
+        UiBind.Click(mButFreeDiamond, OnFreeDiamondCallBack);
+        UiBind.Click(DiamondBackGround, OnFreeDiamondCallBack);
         StartRoutine(SpecialLevelReset());
 
         // The currency handler stays for the run; the online ones go if the menu is ever destroyed.
@@ -290,7 +290,7 @@ public sealed class UIMain : UIWindow
             {
                 // Under the diamond counter: the online caption keeps its own countdown, or "Complete".
                 ADCDTime = 0f;
-                SetText(mFreeDiamondTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
+                UiBind.Text(mFreeDiamondTime, remaining.ToString("hh':'mm':'ss", CultureInfo.InvariantCulture));
                 SetShown(mFreeDiamondTime, true);
             }
             else
@@ -349,22 +349,6 @@ public sealed class UIMain : UIWindow
         || (!game.IsGetSecondReward && game.SecondCountDown <= 0)
         || (!game.IsGetThirdReward && game.ThirdCountDown <= 0)
         || (!game.IsGetFourthReward && game.FourthCountDown <= 0);
-
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null && label.Text != text)
-        {
-            label.Text = text;
-        }
-    }
 
     private static int Seconds(EventParams? param) => param != null && param.GetCount() > 0 ? param.Get<int>(0) : 0;
 

@@ -92,10 +92,10 @@ public sealed class UIOffLineGold : UIWindow
             Close();
         }
 
-        Bind(mButClose, OnCloseCallBack);
-        Bind(GetGold, OnGetGoldCallBack);
-        Bind(mButGetGoldInlessGold, OnGetGoldCallBack);
-        Bind(LookAD, OnClickLookAdCallback);
+        UiBind.Click(mButClose, OnCloseCallBack);
+        UiBind.Click(GetGold, OnGetGoldCallBack);
+        UiBind.Click(mButGetGoldInlessGold, OnGetGoldCallBack);
+        UiBind.Click(LookAD, OnClickLookAdCallback);
         if (GoldNamber != null)
         {
             GoldNamber.Text = Tools.ChangeNumAddK(Gold);
@@ -110,14 +110,6 @@ public sealed class UIOffLineGold : UIWindow
     }
 
     private static void Send(string type) => SSPManager.Instance?.SendCustomEvent("Offline_Reward", type, "1");
-
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
-    }
 
     private static void Fly()
     {

@@ -68,8 +68,8 @@ public sealed class UIPay : UIWindow
     public void RefreshGoldNum()
     {
         var data = LocalData.Instance;
-        SetText(mGoldNum, data.Gold.ToString(CultureInfo.InvariantCulture));
-        SetText(mDiamoudNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mGoldNum, data.Gold.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mDiamoudNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
     }
 
     public void RefreshFirstCharge()
@@ -82,10 +82,10 @@ public sealed class UIPay : UIWindow
         }
 
         mFirstPayId = row.id;
-        SetText(mDiscount, PromptFormat(DiscountPrompt, row.givingPercent));
-        SetText(mOriginalPrice, PriceText(row.originalPrice));
-        SetText(mPrice, PriceText(row.price));
-        SetText(mGetDiamoudNum, "x" + row.diamondNum.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mDiscount, PromptFormat(DiscountPrompt, row.givingPercent));
+        UiBind.Text(mOriginalPrice, PriceText(row.originalPrice));
+        UiBind.Text(mPrice, PriceText(row.price));
+        UiBind.Text(mGetDiamoudNum, "x" + row.diamondNum.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>There is nothing to buy: the store says so and changes nothing.</summary>
@@ -129,11 +129,4 @@ public sealed class UIPay : UIWindow
         }
     }
 
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -38,12 +38,12 @@ public sealed class UIPayItem : Component
             mIcon.Sprite = root.GetSpriteByName(row.icon ?? string.Empty);
         }
 
-        SetText(mDiamondNum, "x" + row.diamondNum.ToString(CultureInfo.InvariantCulture));
-        SetText(mPrice, UIPay.PriceText(row.price));
+        UiBind.Text(mDiamondNum, "x" + row.diamondNum.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mPrice, UIPay.PriceText(row.price));
         if (row.givingPercent != 0)
         {
             mGiving?.SetActive(true);
-            SetText(mGivingPercent, UIPay.PromptFormat(UIPay.GivingPrompt, row.givingPercent));
+            UiBind.Text(mGivingPercent, UIPay.PromptFormat(UIPay.GivingPrompt, row.givingPercent));
         }
         else
         {
@@ -58,11 +58,4 @@ public sealed class UIPayItem : Component
         }
     }
 
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
 }

@@ -47,9 +47,9 @@ public sealed class UIRevive : UIWindow
         EventManager.Instance.SendListening(EventEnum.GameFinishEvent, list);
 
         var data = LocalData.Instance;
-        SetText(GoldNum, Tools.ChangeNumAddK(data.Gold));
-        SetText(DiamNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
-        SetText(mGetGoldNum, LevelManager.Instance.mCurLevelGold.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(GoldNum, Tools.ChangeNumAddK(data.Gold));
+        UiBind.Text(DiamNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mGetGoldNum, LevelManager.Instance.mCurLevelGold.ToString(CultureInfo.InvariantCulture));
 
         var revives = LevelManager.Instance.mReviveCount;
         if (revives == 1)
@@ -63,7 +63,7 @@ public sealed class UIRevive : UIWindow
                 mButDiamoudRevive.Transform.LocalPosition = mDiamoudButPos;
             }
 
-            SetText(mDiamoudCount, ConstantForm.firsReviveConsumeDiamond.ToString(CultureInfo.InvariantCulture));
+            UiBind.Text(mDiamoudCount, ConstantForm.firsReviveConsumeDiamond.ToString(CultureInfo.InvariantCulture));
         }
         else if (revives == 2)
         {
@@ -76,7 +76,7 @@ public sealed class UIRevive : UIWindow
                 mButDiamoudRevive.Transform.LocalPosition = new Vector3(0f, mDiamoudButPos.Y, mDiamoudButPos.Z);
             }
 
-            SetText(mDiamoudCount, ConstantForm.secondReviveConsumeDiamond.ToString(CultureInfo.InvariantCulture));
+            UiBind.Text(mDiamoudCount, ConstantForm.secondReviveConsumeDiamond.ToString(CultureInfo.InvariantCulture));
         }
     }
 
@@ -113,10 +113,10 @@ public sealed class UIRevive : UIWindow
 
     protected override void OnFirstFrame()
     {
-        Bind(mButClose, OnCloseCallBack);
-        Bind(mButLookAdRevive, OnLookAdReviveCallBack);
-        Bind(mButDiamoudRevive, OnDiamondReviveCallBack);
-        Bind(mGoContinue, OnContinueCallBack);
+        UiBind.Click(mButClose, OnCloseCallBack);
+        UiBind.Click(mButLookAdRevive, OnLookAdReviveCallBack);
+        UiBind.Click(mButDiamoudRevive, OnDiamondReviveCallBack);
+        UiBind.Click(mGoContinue, OnContinueCallBack);
 
         // Windows live for the run: this registration is never removed.
         EventManager.Instance.AddListening(EventEnum.VideoAdFinishEvent, OnVideoAdFinishEvent);
@@ -148,26 +148,8 @@ public sealed class UIRevive : UIWindow
         ShowTime();
     }
 
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
-
     private static void Send(string type) =>
         SSPManager.Instance?.SendCustomEvent("Game_Revive", type, GameManager.Instance.CurLevel.ToString(CultureInfo.InvariantCulture));
-
-    private static void Tip(int promptId) => UITextTips.Instance?.ShopTextTips(PromptInformationForm.GetPromptInformationById(promptId));
 
     private void ShowTime()
     {
@@ -217,7 +199,7 @@ public sealed class UIRevive : UIWindow
         }
         else
         {
-            Tip(NoVideoTip);
+            UiBind.Tip(NoVideoTip);
         }
     }
 
@@ -228,7 +210,7 @@ public sealed class UIRevive : UIWindow
         var data = LocalData.Instance;
         if (data.Diamond < cost)
         {
-            Tip(NotEnoughDiamondsTip);
+            UiBind.Tip(NotEnoughDiamondsTip);
             return;
         }
 

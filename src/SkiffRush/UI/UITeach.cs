@@ -37,18 +37,10 @@ public sealed class UITeach : UIWindow
 
     protected override void OnFirstFrame()
     {
-        Bind(Skip, OnCloseCallBack);
-        Bind(OKButton, OnCloseCallBack);
-        Bind(NextPic, OnNextCallBack);
-        Bind(LastPic, OnLastCallBack);
-    }
-
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
+        UiBind.Click(Skip, OnCloseCallBack);
+        UiBind.Click(OKButton, OnCloseCallBack);
+        UiBind.Click(NextPic, OnNextCallBack);
+        UiBind.Click(LastPic, OnLastCallBack);
     }
 
     private void OnNextCallBack(SceneObject go)

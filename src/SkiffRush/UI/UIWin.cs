@@ -53,13 +53,13 @@ public sealed class UIWin : UIWindow
         SSPManager.Instance?.SendCustomEvent("Game_Win", WinEventType(level), levelText);
         if (mMultiple == 2)
         {
-            SetText(mAdDoubleNum, "x2");
-            SetText(mDiamoudDoubleNum, "x2");
+            UiBind.Text(mAdDoubleNum, "x2");
+            UiBind.Text(mDiamoudDoubleNum, "x2");
             mButDiamoudDouble?.SetActive(true);
         }
         else
         {
-            SetText(mAdDoubleNum, "x5");
+            UiBind.Text(mAdDoubleNum, "x5");
             mButDiamoudDouble?.SetActive(false);
         }
 
@@ -70,9 +70,9 @@ public sealed class UIWin : UIWindow
         }
 
         var data = LocalData.Instance;
-        SetText(DiamNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(DiamNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
         mButAdDouble?.SetActive(true);
-        SetText(mDiamoudConsume, ConstantForm.coinsDoubleConsumeDiamond.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(mDiamoudConsume, ConstantForm.coinsDoubleConsumeDiamond.ToString(CultureInfo.InvariantCulture));
 
         var run = LevelManager.Instance;
         var row = LevelForm.GetLevelDataById(level);
@@ -112,31 +112,13 @@ public sealed class UIWin : UIWindow
 
     protected override void OnFirstFrame()
     {
-        Bind(mButAdDouble, OnAdDoubleCallBack);
-        Bind(mButDiamoudDouble, OnDiamondDoubleCallBack);
-        Bind(mButClose, OnCloseCallBack);
+        UiBind.Click(mButAdDouble, OnAdDoubleCallBack);
+        UiBind.Click(mButDiamoudDouble, OnDiamondDoubleCallBack);
+        UiBind.Click(mButClose, OnCloseCallBack);
 
         // Windows live for the run: this registration is never removed.
         EventManager.Instance.AddListening(EventEnum.VideoAdFinishEvent, OnVideoAdFinishEvent);
     }
-
-    private static void Bind(SceneObject? button, Action<SceneObject> onClick)
-    {
-        if (button != null)
-        {
-            PointerListener.Get(button).OnClick = onClick;
-        }
-    }
-
-    private static void SetText(TextLabel? label, string text)
-    {
-        if (label != null)
-        {
-            label.Text = text;
-        }
-    }
-
-    private static void Tip(int promptId) => UITextTips.Instance?.ShopTextTips(PromptInformationForm.GetPromptInformationById(promptId));
 
     // The title lands from twice its size; then its glow swells and fades behind it.
     private void PlayTitle()
@@ -190,7 +172,7 @@ public sealed class UIWin : UIWindow
         }
         else
         {
-            Tip(NoVideoTip);
+            UiBind.Tip(NoVideoTip);
         }
     }
 
@@ -201,12 +183,12 @@ public sealed class UIWin : UIWindow
         var price = ConstantForm.coinsDoubleConsumeDiamond;
         if (data.Diamond < price)
         {
-            Tip(NotEnoughDiamondsTip);
+            UiBind.Tip(NotEnoughDiamondsTip);
             return;
         }
 
         data.Diamond -= price;
-        SetText(DiamNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
+        UiBind.Text(DiamNum, data.Diamond.ToString(CultureInfo.InvariantCulture));
         Multiply();
     }
 

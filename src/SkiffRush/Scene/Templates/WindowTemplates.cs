@@ -21,8 +21,7 @@ public static class WindowTemplates
         Register(scene, UIWindowNames.UIWin, WinWindowTemplate.Build);
         Register(scene, UIWindowNames.UIFail, FailWindowTemplate.Build);
         Register(scene, UIWindowNames.UITeach, TeachWindowTemplate.Build);
-        HudPickupTemplates.Register(scene);
-        MenuPickupTemplates.Register(scene);
+        FlyingPickupTemplates.Register(scene);
         Register(scene, UIWindowNames.UIBoatList, BoatListWindowTemplate.Build);
         Register(scene, UIWindowNames.UIGetBoat, GetBoatWindowTemplate.Build);
         GetBoatWindowTemplate.RegisterEffect(scene);

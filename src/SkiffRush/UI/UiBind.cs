@@ -1,0 +1,29 @@
+using SkiffRush.Data;
+using SkiffRush.Platform;
+
+namespace SkiffRush.UI;
+
+/// <summary>The small chores every window and cell does: a button's click, a label's text, a tip from the prompt table.</summary>
+public static class UiBind
+{
+    /// <summary>Gives <paramref name="button"/> its click through its pointer listener (replacing an earlier one).</summary>
+    public static void Click(SceneObject? button, Action<SceneObject> onClick)
+    {
+        if (button != null)
+        {
+            PointerListener.Get(button).OnClick = onClick;
+        }
+    }
+
+    /// <summary>Writes <paramref name="text"/> on <paramref name="label"/>, when there is one.</summary>
+    public static void Text(TextLabel? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+
+    /// <summary>Shows the prompt <paramref name="promptId"/> as a tip.</summary>
+    public static void Tip(int promptId) => UITextTips.Instance?.ShopTextTips(PromptInformationForm.GetPromptInformationById(promptId));
+}
