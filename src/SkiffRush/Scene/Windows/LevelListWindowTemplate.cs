@@ -36,6 +36,7 @@ public static class LevelListWindowTemplate
         bar.CatchesPointer = false;
         list.PowerJindu = bar;
         list.PowerText = UiKit.Label(power, "Num", "30/30", UiStyle.Caption, Color.White, UiKit.Center, Vector2.Zero, new Vector2(200f, 30f));
+        UiKit.Picture(scene, power, "Icon", "Textures/UI/Power", UiKit.Left, new Vector2(-34f, 0f), new Vector2(48f));
 
         UiKit.Ribbon(scene, root, "Title", "Choose a level", UiKit.Top, new Vector2(0f, -190f), new Vector2(560f, 120f), UiStyle.SeaBlue, out _);
 

@@ -74,7 +74,7 @@ public static class MainWindowTemplate
         bar.CatchesPointer = false;
         menu.PowerJindu = bar;
         menu.PowerText = UiKit.Label(frame, "Num", "30/30", UiStyle.Caption, Color.White, UiKit.Center, Vector2.Zero, new Vector2(200f, 30f));
-        UiKit.Picture(scene, power, "Icon", "Textures/UI/Star", UiKit.Left, new Vector2(10f, 0f), new Vector2(52f));
+        UiKit.Picture(scene, power, "Icon", "Textures/UI/Power", UiKit.Left, new Vector2(10f, 0f), new Vector2(52f));
     }
 
     private static void BuildTitle(Scene scene, SceneObject root)
