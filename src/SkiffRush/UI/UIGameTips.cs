@@ -153,18 +153,7 @@ public sealed class UIGameTips : UIWindow
     public override void OnOpenWindow(object[] objs) => SSPManager.Instance?.SendCustomEvent("Game_Tips", "Open_UI", "1");
 
     /// <summary>The Play button breathes until pressed.</summary>
-    public void ButtonDoScalePlay()
-    {
-        if (Play == null)
-        {
-            return;
-        }
-
-        var t = Play.Transform;
-        Tweens.KillTweensOf(t);
-        t.LocalScale = Vector3.One;
-        Tweens.Scale(t, 1.2f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
-    }
+    public void ButtonDoScalePlay() => UiBind.Breathe(Play, 1f, 1.2f);
 
     protected override void OnCreated()
     {

@@ -135,9 +135,7 @@ public sealed class UILevelItemCell : Behaviour, IPointerHandler
             return;
         }
 
-        Tweens.KillTweensOf(Transform);
-        Transform.LocalScale = new Vector3(0.9f, 0.9f, 0.9f);
-        Tweens.Scale(Transform, 1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
+        UiBind.Breathe(Owner, 0.9f, 1f);
     }
 
     /// <summary>Starts this level straight away (a special level); the list closes when the match starts.</summary>

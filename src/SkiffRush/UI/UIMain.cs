@@ -352,18 +352,7 @@ public sealed class UIMain : UIWindow
 
     private static int Seconds(EventParams? param) => param != null && param.GetCount() > 0 ? param.Get<int>(0) : 0;
 
-    private void PulseStart()
-    {
-        if (mButStartGame == null)
-        {
-            return;
-        }
-
-        var t = mButStartGame.Transform;
-        Tweens.KillTweensOf(t);
-        t.LocalScale = Vector3.One;
-        Tweens.Scale(t, 1.2f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
-    }
+    private void PulseStart() => UiBind.Breathe(mButStartGame, 1f, 1.2f);
 
     // Once a new day has begun, every special level reached so far gets its daily play back.
     private IEnumerator<WaitFor> SpecialLevelReset()

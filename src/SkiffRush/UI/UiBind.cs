@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiffRush.Data;
 using SkiffRush.Platform;
 
@@ -26,4 +27,21 @@ public static class UiBind
 
     /// <summary>Shows the prompt <paramref name="promptId"/> as a tip.</summary>
     public static void Tip(int promptId) => UITextTips.Instance?.ShopTextTips(PromptInformationForm.GetPromptInformationById(promptId));
+
+    /// <summary>
+    /// A button that breathes to draw the eye: its tweens stopped, its scale set to <paramref name="from"/>
+    /// and grown to <paramref name="to"/> over half a second, back and forth for ever.
+    /// </summary>
+    public static void Breathe(SceneObject? button, float from, float to)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        var t = button.Transform;
+        Tweens.KillTweensOf(t);
+        t.LocalScale = new Vector3(from, from, from);
+        Tweens.Scale(t, to, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopKind.Yoyo);
+    }
 }
