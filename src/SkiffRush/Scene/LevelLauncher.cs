@@ -1,19 +1,38 @@
 using SkiffRush.Gameplay;
 using SkiffRush.Platform;
+using SkiffRush.UI;
 
 namespace SkiffRush.Composition;
 
-/// <summary>Starts the chosen level once the first frame (menus and music) has run, then stays idle.</summary>
+/// <summary>
+/// Starts the chosen level once the start-up frames (menus, music, the gifts the menu offers) have
+/// run, then stays idle. Pop-ups the menu opened are closed first: a match opened over a pop-up
+/// would leave the menu under it on screen.
+/// </summary>
 public sealed class LevelLauncher : Behaviour
 {
+    /// <summary>The menu opens at the first frame and its pop-ups before its own first frame, one later.</summary>
+    public const int StartFrame = 2;
+
     protected override void OnFrame()
     {
-        if (Time.FrameCount < 1)
+        if (Time.FrameCount < StartFrame)
         {
             return;
         }
 
         Enabled = false;
+        var windows = UIWindowManager.Instance;
+        while (windows.mStackWindows.Count > 0 && windows.mStackWindows.Peek() is { m_WindowType: UIWindowType.Popup } popup)
+        {
+            var before = windows.mStackWindows.Count;
+            popup.Close(false);
+            if (windows.mStackWindows.Count >= before)
+            {
+                break;
+            }
+        }
+
         var game = GameManager.Instance;
         if (!game.StartGame())
         {

@@ -3,6 +3,7 @@ using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.Tests.Gameplay;
 using SkiffRush.Tests.TestSupport;
+using SkiffRush.UI;
 
 namespace SkiffRush.Tests.Composition;
 
@@ -23,5 +24,20 @@ public sealed class LevelLauncherTests
 
         Assert.Equal(starts ? GameState.InGame : GameState.Main, f.Game.mGameState);
         Assert.Equal(starts ? 0 : 1, log.Count("level " + level + " was not started"));
+    }
+
+    [Fact]
+    public void A_level_asked_for_at_start_closes_the_menus_pop_ups_and_covers_the_menu()
+    {
+        // A fresh player: the day's gift is due, so the menu opens it at start.
+        var f = FlowFixture.Build(store => store.DeleteKey(UIMain.LastEveryDayTimeKey));
+        GameComposition.StartLevel(f.Scene, 4);
+
+        f.Scene.StepFrames(4);
+
+        Assert.Equal(GameState.InGame, f.Game.mGameState);
+        Assert.True(f.IsOpen(UIWindowNames.UIMatch));
+        Assert.False(f.IsOpen(UIWindowNames.UIMain));
+        Assert.False(f.IsOpen(UIWindowNames.UIEveryDay));
     }
 }
