@@ -11,8 +11,8 @@ namespace SkiffRush.Composition;
 /// </summary>
 public sealed class LevelLauncher : Behaviour
 {
-    /// <summary>The menu opens at the first frame and its pop-ups before its own first frame, one later.</summary>
-    public const int StartFrame = 2;
+    /// <summary>The menu and the pop-ups it offers open during the first frame; the level starts in the next.</summary>
+    public const int StartFrame = 1;
 
     protected override void OnFrame()
     {
