@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SkiffRush.Composition;
 using SkiffRush.Desktop.Ads;
+using SkiffRush.Desktop.Pause;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -119,6 +120,9 @@ public sealed class DesktopApp
 
         // The console draws over the game and the ads, before the hooks that take pictures of the frame.
         runner.Add(new LogConsoleHook(mOptions.Console, mOptions.FrameRate));
+
+        // Esc, the focus and M: the pause overlay, the way back from windows and the sound switch.
+        runner.Add(new PauseHook(mOptions.ReduceFlashing));
         foreach (var hook in Hooks)
         {
             runner.Add(hook);

@@ -19,6 +19,7 @@ public sealed class DesktopOptions
         "  --gallery DIR      open every window in its fixture states and save DIR/<width>x<height>/<window>-<state>.png\n" +
         "  --console          start with the log console open (F1 or ` opens and closes it)\n" +
         "  --fps              show the frame rate (F3 switches it)\n" +
+        "  --reduce-flashing  keep the invincible flash to a faint tint (kept, as the pause menu's switch)\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -54,6 +55,9 @@ public sealed class DesktopOptions
 
     /// <summary>Start with the frame-rate label of test mode shown.</summary>
     public bool FrameRate { get; private set; }
+
+    /// <summary>Switch reduce flashing on at start.</summary>
+    public bool ReduceFlashing { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -147,6 +151,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fps":
                     options.FrameRate = true;
+                    break;
+                case "--reduce-flashing":
+                    options.ReduceFlashing = true;
                     break;
                 case "--gallery":
                     if (!TryValue(args, ref i, out var gallery) || gallery.Length == 0)

@@ -13,7 +13,7 @@ public sealed class InputBridge
         (KeyboardKey.A, Key.A), (KeyboardKey.D, Key.D), (KeyboardKey.W, Key.W), (KeyboardKey.S, Key.S),
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
-        (KeyboardKey.Grave, Key.Backquote),
+        (KeyboardKey.Grave, Key.Backquote), (KeyboardKey.M, Key.M),
     };
 
     public FrameInput Read(Letterbox box)

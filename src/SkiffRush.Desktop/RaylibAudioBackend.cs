@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SkiffRush.Desktop.Pause;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -7,7 +8,7 @@ namespace SkiffRush.Desktop;
 /// Sound through raylib. Short clips play as sounds (one alias per overlapping voice); long clips,
 /// the music, stream. Without an audio device every call is a silent no-op.
 /// </summary>
-public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+public sealed class RaylibAudioBackend : IAudioBackend, IPausableAudio, IDisposable
 {
     private const float StreamAbove = 6f;
 
@@ -26,6 +27,44 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     public bool Ready { get; }
+
+    /// <summary>Every voice is held where it is (the game is paused); voices started meanwhile wait too.</summary>
+    public bool Paused { get; private set; }
+
+    public void PauseAll()
+    {
+        if (Paused)
+        {
+            return;
+        }
+
+        Paused = true;
+        foreach (var v in mVoices.Values)
+        {
+            Hold(v);
+        }
+    }
+
+    public void ResumeAll()
+    {
+        if (!Paused)
+        {
+            return;
+        }
+
+        Paused = false;
+        foreach (var v in mVoices.Values)
+        {
+            if (v.IsMusic)
+            {
+                Raylib.ResumeMusicStream(v.Music);
+            }
+            else
+            {
+                Raylib.ResumeSound(v.Sound);
+            }
+        }
+    }
 
     public int StartVoice(AudioClip clip, in AudioVoiceSettings settings, float startSeconds)
     {
@@ -72,6 +111,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
         voice.Loop = settings.Loop;
         Apply(ref voice, settings);
+        if (Paused)
+        {
+            Hold(voice);
+        }
+
         var handle = mNextHandle++;
         mVoices[handle] = voice;
         return handle;
@@ -107,7 +151,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update(float realDeltaSeconds)
     {
-        if (!Ready)
+        if (!Ready || Paused)
         {
             return;
         }
@@ -159,6 +203,18 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         else
         {
             Raylib.SetSoundVolume(v.Sound, volume);
+        }
+    }
+
+    private static void Hold(Voice v)
+    {
+        if (v.IsMusic)
+        {
+            Raylib.PauseMusicStream(v.Music);
+        }
+        else
+        {
+            Raylib.PauseSound(v.Sound);
         }
     }
 

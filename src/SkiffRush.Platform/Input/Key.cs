@@ -22,4 +22,7 @@ public enum Key
 
     /// <summary>The key left of 1 (` and ~).</summary>
     Backquote = 16,
+
+    /// <summary>Mutes and unmutes the game.</summary>
+    M = 17,
 }

@@ -133,7 +133,9 @@ public sealed class CameraManager : Behaviour
         {
             mFlash.Kill();
             mBg.Enabled = true;
-            mBg.Color = Color.White;
+
+            // With the player's reduce-flashing switch on, the flash starts as a faint tint.
+            mBg.Color = ReduceFlashing.IsOn(Scene.Store) ? new Color(1f, 1f, 1f, ReduceFlashing.FaintAlpha) : Color.White;
             // One delegate for the run: every invincible start would otherwise make a new one.
             mHideFlash ??= HideFlash;
             mFlash = Tweens.Tint(mBg, Tools.mWhite0, FlashTime).OnComplete(mHideFlash);
