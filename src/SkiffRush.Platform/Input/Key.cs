@@ -22,4 +22,9 @@ public enum Key
 
     /// <summary>The key left of 1 (` and ~).</summary>
     Backquote = 16,
+
+    Tab = 17,
+
+    /// <summary>Either shift key.</summary>
+    Shift = 18,
 }
