@@ -114,6 +114,7 @@ public sealed class DesktopApp
 
         var runner = new FrameRunner(scene);
         runner.Add(quit);
+        runner.Add(new MenuFocusRingHook());
 
         // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
         runner.Add(new AdOverlayHook(host));

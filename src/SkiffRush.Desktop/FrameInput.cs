@@ -13,6 +13,9 @@ public readonly record struct FrameInput(Vector2 Pointer, bool PointerPressed, b
 
     private int KeysReleased { get; init; }
 
+    /// <summary>The first gamepad this frame; none connected unless the window saw one.</summary>
+    public GamepadFrame Pad { get; init; }
+
     public bool KeyPressed(Key key) => (KeysPressed & Bit(key)) != 0;
 
     public bool KeyReleased(Key key) => (KeysReleased & Bit(key)) != 0;

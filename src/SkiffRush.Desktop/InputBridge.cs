@@ -14,6 +14,7 @@ public sealed class InputBridge
         (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.Escape, Key.Escape),
         (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3),
         (KeyboardKey.Grave, Key.Backquote), (KeyboardKey.M, Key.M),
+        (KeyboardKey.Tab, Key.Tab), (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
     };
 
     public FrameInput Read(Letterbox box)
@@ -38,6 +39,6 @@ public sealed class InputBridge
             }
         }
 
-        return input;
+        return input with { Pad = GamepadReader.Read() };
     }
 }

@@ -10,6 +10,7 @@ namespace SkiffRush.Desktop;
 public sealed class SceneInputFeed
 {
     private static readonly Key[] sKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] sButtons = Enum.GetValues<GamepadButton>();
 
     private bool mPointerHeld;
     private int mKeysHeld;
@@ -46,11 +47,14 @@ public sealed class SceneInputFeed
                 mKeysHeld &= ~(1 << (int)key);
             }
         }
+
+        GivePad(input.Pad, scene.Gamepad);
     }
 
     /// <summary>Gives the scene nothing this frame but the release of whatever it holds.</summary>
     public void Withhold(InputState scene)
     {
+        scene.Gamepad.ReleaseAll();
         if (mPointerHeld)
         {
             scene.PointerUp();
@@ -71,5 +75,22 @@ public sealed class SceneInputFeed
         }
 
         mKeysHeld = 0;
+    }
+
+    private static void GivePad(in GamepadFrame pad, GamepadState scene)
+    {
+        scene.SetConnected(pad.Connected);
+        scene.SetLeftStick(pad.LeftStick);
+        foreach (var button in sButtons)
+        {
+            if (pad.IsHeld(button))
+            {
+                scene.ButtonDown(button);
+            }
+            else
+            {
+                scene.ButtonUp(button);
+            }
+        }
     }
 }

@@ -42,6 +42,9 @@ public sealed class InputState
     /// <summary>True during the one fixed step that first follows a release.</summary>
     public bool PointerUpThisStep { get; private set; }
 
+    /// <summary>The first gamepad, fed and read like the keys.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     // ---- fed by the backend or a test, between frames ----
 
     public void PointerDown(Vector2 position)
@@ -130,6 +133,8 @@ public sealed class InputState
             mPendingKeyDown[i] = false;
             mPendingKeyUp[i] = false;
         }
+
+        Gamepad.BeginFrame();
     }
 
     internal void BeginFixedStep()

@@ -25,4 +25,9 @@ public enum Key
 
     /// <summary>Mutes and unmutes the game.</summary>
     M = 17,
+
+    Tab = 18,
+
+    /// <summary>Either shift key.</summary>
+    Shift = 19,
 }

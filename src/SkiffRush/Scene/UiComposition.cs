@@ -16,6 +16,7 @@ public static class UiComposition
     public static UIRoot Build(Scene scene)
     {
         UiInput.Install(scene);
+        MenuFocus.Install(scene);
         if (!scene.Templates.Contains(TipsTemplatePath))
         {
             scene.Templates.Register(TipsTemplatePath, BuildTipsTemplate);

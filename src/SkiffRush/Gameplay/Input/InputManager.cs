@@ -12,7 +12,8 @@ namespace SkiffRush.Gameplay;
 /// </summary>
 /// <remarks>
 /// On the desktop the left and right arrow keys (and A and D) also turn the heading, at
-/// <see cref="mKeyTurnRate"/> degrees per second while held, with the same gates as the stick.
+/// <see cref="mKeyTurnRate"/> degrees per second while held, with the same gates as the stick; a
+/// gamepad steers too (<see cref="GamepadSteering"/>).
 /// <para>
 /// The knob's world coordinates are those of a fixed stick camera over the HUD canvas, in which one
 /// world unit spans <see cref="KnobTravel"/> reference pixels of the canvas: the knob thus moves at
@@ -59,6 +60,7 @@ public sealed class InputManager : MonoSingleton<InputManager>
     private Vector3 mBarRestLocal;
     private int mScreenWidth;
     private int mScreenHeight;
+    private bool mPadSteering;
 
     static InputManager()
     {
@@ -159,6 +161,7 @@ public sealed class InputManager : MonoSingleton<InputManager>
         }
 
         TurnByKeys(input);
+        SteerByGamepad(input);
     }
 
     private void OnStartGameEvent(EventParams? param) => mDirection = new Vector2(0f, mMaxDist);
@@ -203,6 +206,7 @@ public sealed class InputManager : MonoSingleton<InputManager>
             turn -= 1f;
         }
 
+        turn = Math.Clamp(turn + GamepadSteering.Turn(input.Gamepad), -1f, 1f);
         if (turn == 0f)
         {
             return;
@@ -212,6 +216,30 @@ public sealed class InputManager : MonoSingleton<InputManager>
         var radians = turn * mKeyTurnRate * Time.DeltaTime * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(radians);
         mDirection = new Vector2((heading.X * cos) - (heading.Y * sin), (heading.X * sin) + (heading.Y * cos));
+    }
+
+    // The pad's stick sets the heading outright, and shows on the knob while the finger is off it.
+    private void SteerByGamepad(InputState input)
+    {
+        var pad = input.Gamepad;
+        var stick = pad.Connected ? pad.LeftStick : Vector2.Zero;
+        var steering = GamepadSteering.TryHeading(stick, mMaxDist, out var heading);
+        if (steering)
+        {
+            mDirection = heading;
+            if (IsTeach && heading.X != 0f && TeachMissile != null)
+            {
+                TeachMissile.CloseTeach1();
+            }
+        }
+
+        if (!input.PointerHeld && (steering || mPadSteering))
+        {
+            var offset = GamepadSteering.KnobOffset(stick);
+            PlaceKnob(BarFirstPosition + new Vector3(offset, 0f));
+        }
+
+        mPadSteering = steering;
     }
 
     private void PlaceKnob(Vector3 stickWorld)
