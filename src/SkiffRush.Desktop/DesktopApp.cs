@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SkiffRush.Composition;
 using SkiffRush.Desktop.Ads;
+using SkiffRush.Desktop.Windowing;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -38,6 +39,9 @@ public sealed class DesktopApp
 
     /// <summary>The local date and time; the system's when not set.</summary>
     public IDateTimeClock? Dates { get; init; }
+
+    /// <summary>The window's size, place and fullscreen are restored at start and kept in the data folder (a player's run, not a scripted one).</summary>
+    public bool RemembersWindow { get; init; }
 
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
     public static bool HasDisplay() =>
@@ -92,6 +96,8 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new WindowKeeper(environment.DataFolder, RemembersWindow);
+        window.Restore();
 
         using var audio = new RaylibAudioBackend();
         using var textures = new TextureCache();
@@ -113,6 +119,7 @@ public sealed class DesktopApp
 
         var runner = new FrameRunner(scene);
         runner.Add(quit);
+        runner.Add(window);
 
         // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
         runner.Add(new AdOverlayHook(host));
@@ -163,6 +170,7 @@ public sealed class DesktopApp
         }
         finally
         {
+            window.Save();
             scene.Quit();
             Log.Info("SkiffRush quit: every component has had its quit step");
         }
