@@ -96,6 +96,7 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set();
         var window = new WindowKeeper(environment.DataFolder, RemembersWindow);
         window.Restore();
 
