@@ -2,6 +2,7 @@ using Raylib_cs;
 using SkiffRush.Composition;
 using SkiffRush.Desktop.Ads;
 using SkiffRush.Desktop.Pause;
+using SkiffRush.Desktop.Windowing;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -39,6 +40,9 @@ public sealed class DesktopApp
 
     /// <summary>The local date and time; the system's when not set.</summary>
     public IDateTimeClock? Dates { get; init; }
+
+    /// <summary>The window's size, place and fullscreen are restored at start and kept in the data folder (a player's run, not a scripted one).</summary>
+    public bool RemembersWindow { get; init; }
 
     /// <summary>Whether a window can be opened at all: without a display raylib would crash.</summary>
     public static bool HasDisplay() =>
@@ -93,6 +97,9 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set();
+        var window = new WindowKeeper(environment.DataFolder, RemembersWindow);
+        window.Restore();
 
         using var audio = new RaylibAudioBackend();
         using var textures = new TextureCache();
@@ -115,6 +122,7 @@ public sealed class DesktopApp
         var runner = new FrameRunner(scene);
         runner.Add(quit);
         runner.Add(new MenuFocusRingHook());
+        runner.Add(window);
 
         // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
         runner.Add(new AdOverlayHook(host));
@@ -168,6 +176,7 @@ public sealed class DesktopApp
         }
         finally
         {
+            window.Save();
             scene.Quit();
             Log.Info("SkiffRush quit: every component has had its quit step");
         }

@@ -43,7 +43,7 @@ public static class Program
             return 2;
         }
 
-        return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options) { Signal = quit }.Run();
+        return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options) { Signal = quit, RemembersWindow = options.Frames == null }.Run();
     }
 
     /// <summary>"--level N": 0 when the level table of the assets folder (the game's own when none is given) holds level N; otherwise says why not and gives 2.</summary>

@@ -26,6 +26,7 @@ public static class AssetGenerator
         EffectPainter.Register(catalog);
         IconPainter.Register(catalog);
         UiPainter.Register(catalog);
+        AppIconPainter.Register(catalog);
         SoundSynth.Register(catalog);
         MusicSynth.Register(catalog);
         return catalog;
