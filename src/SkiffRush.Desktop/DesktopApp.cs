@@ -131,7 +131,7 @@ public sealed class DesktopApp
         runner.Add(new LogConsoleHook(mOptions.Console, mOptions.FrameRate));
 
         // Esc, the focus and M: the pause overlay, the way back from windows and the sound switch.
-        runner.Add(new PauseHook(mOptions.ReduceFlashing));
+        runner.Add(new PauseHook(mOptions.ReduceFlashing, PauseAtFrame(mOptions.PauseAt)));
         foreach (var hook in Hooks)
         {
             runner.Add(hook);
@@ -209,6 +209,18 @@ public sealed class DesktopApp
     }
 
     /// <summary>The world into the play-area texture; the camera it was seen with, if any.</summary>
+    /// <summary>With "--pause-at N", the window counts as away from the Nth frame on; otherwise the real window is asked.</summary>
+    private static Func<bool>? PauseAtFrame(int? pauseAt)
+    {
+        if (pauseAt == null)
+        {
+            return null;
+        }
+
+        var frames = 0;
+        return () => ++frames >= pauseAt.Value;
+    }
+
     private static Camera? DrawWorld(Scene scene, Letterbox box, SceneTarget target, WorldDrawer world)
     {
         var list = RenderWorld.Of(scene).DrawList;

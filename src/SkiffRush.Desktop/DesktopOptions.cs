@@ -44,6 +44,9 @@ public sealed class DesktopOptions
     /// <summary>An ad the host puts on screen at start, for looking at the overlays ("--show-ad", not in the usage).</summary>
     public AdKind? ShowAd { get; private set; }
 
+    /// <summary>The frame at which the window is taken as having lost the focus, which pauses a match ("--pause-at", not in the usage, for looking at the overlay where no window manager gives the focus).</summary>
+    public int? PauseAt { get; private set; }
+
     /// <summary>Only check the game data, print the report and exit, without a window.</summary>
     public bool CheckData { get; private set; }
 
@@ -145,6 +148,15 @@ public sealed class DesktopOptions
                         return null;
                     }
 
+                    break;
+                case "--pause-at":
+                    if (!TryValue(args, ref i, out var pauseAt) || !int.TryParse(pauseAt, NumberStyles.None, CultureInfo.InvariantCulture, out var at) || at < 1)
+                    {
+                        error = "--pause-at needs a whole number above 0";
+                        return null;
+                    }
+
+                    options.PauseAt = at;
                     break;
                 case "--console":
                     options.Console = true;

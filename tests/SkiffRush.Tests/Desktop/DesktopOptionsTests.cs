@@ -7,13 +7,14 @@ public sealed class DesktopOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var options = DesktopOptions.Parse(new[] { "--frames", "90", "--screenshot", "out/shot.png", "--seed", "42", "--data-dir", "/tmp/d" }, out var error);
+        var options = DesktopOptions.Parse(new[] { "--frames", "90", "--screenshot", "out/shot.png", "--seed", "42", "--data-dir", "/tmp/d", "--pause-at", "150" }, out var error);
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(90, options!.Frames);
         Assert.Equal("out/shot.png", options.ScreenshotPath);
         Assert.Equal(42UL, options.Seed);
         Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal(150, options.PauseAt);
         Assert.False(options.ShowHelp);
     }
 
@@ -26,6 +27,8 @@ public sealed class DesktopOptionsTests
     [InlineData("--seed", "-1")]
     [InlineData("--screenshot")]
     [InlineData("--data-dir", "")]
+    [InlineData("--pause-at", "0")]
+    [InlineData("--pause-at")]
     [InlineData("frames")]
     public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
     {
