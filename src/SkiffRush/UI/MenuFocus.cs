@@ -38,6 +38,10 @@ public sealed class MenuFocus : ISceneSystem
     private SceneObject? mFocused;
     private Vector2 mLastPointer;
 
+    // An arrow that found no button on its side and scrolled the list instead: the focus moves on
+    // the next frame, once the list has laid out the row that came into view.
+    private Command mPending;
+
     public SystemPhase Phase => SystemPhase.FrameStart;
 
     /// <summary>The button focused, shown by the ring or kept for when it comes back; none before the first key.</summary>
@@ -111,9 +115,37 @@ public sealed class MenuFocus : ISceneSystem
         {
             mWindow = window;
             mFocused = null;
+            mPending = Command.None;
         }
 
         var command = Read(input);
+        if (mPending != Command.None)
+        {
+            var pending = mPending;
+            mPending = Command.None;
+            if (command == Command.None && RingVisible && IsPressable(mFocused))
+            {
+                CollectButtons();
+                var from = mButtons.IndexOf(mFocused!);
+                if (from >= 0)
+                {
+                    // Nothing new in view yet: the list goes on scrolling until something is, or it ends.
+                    var list = ScrollOf(mFocused!);
+                    var next = Nearest(from, DirectionOf(pending), list);
+                    if (next != null)
+                    {
+                        mFocused = next;
+                    }
+                    else if (ScrollToward(list, pending, mFocused!))
+                    {
+                        mPending = pending;
+                    }
+                }
+
+                return;
+            }
+        }
+
         if (command == Command.None)
         {
             // A window that opened under a shown ring, or a button that went away, gets its first button focused.
@@ -156,16 +188,22 @@ public sealed class MenuFocus : ISceneSystem
                 mFocused = mButtons[(index + mButtons.Count - 1) % mButtons.Count];
                 break;
             case Command.Up:
-                mFocused = Nearest(index, new Vector2(0f, 1f)) ?? mFocused;
-                break;
             case Command.Down:
-                mFocused = Nearest(index, new Vector2(0f, -1f)) ?? mFocused;
-                break;
             case Command.Left:
-                mFocused = Nearest(index, new Vector2(-1f, 0f)) ?? mFocused;
-                break;
             case Command.Right:
-                mFocused = Nearest(index, new Vector2(1f, 0f)) ?? mFocused;
+                // Inside a list the next row comes before anything outside it: the list scrolls
+                // first and lets the focus out only at its end.
+                var list = ScrollOf(mFocused!);
+                var next = list != null ? Nearest(index, DirectionOf(command), list) : null;
+                if (next == null && ScrollToward(list, command, mFocused!))
+                {
+                    mPending = command;
+                }
+                else
+                {
+                    mFocused = next ?? Nearest(index, DirectionOf(command)) ?? mFocused;
+                }
+
                 break;
             case Command.Press:
                 Press(mFocused!);
@@ -379,15 +417,67 @@ public sealed class MenuFocus : ISceneSystem
         return found;
     }
 
-    // The nearest button on the side of the focus that the direction points to; sideways distance counts double.
-    private SceneObject? Nearest(int from, Vector2 direction)
+    private static Vector2 DirectionOf(Command command) => command switch
+    {
+        Command.Up => new Vector2(0f, 1f),
+        Command.Down => new Vector2(0f, -1f),
+        Command.Left => new Vector2(-1f, 0f),
+        _ => new Vector2(1f, 0f),
+    };
+
+    private static ScrollView? ScrollOf(SceneObject button)
+    {
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.Owner.GetComponent<ScrollView>() is { } scroll)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Scrolls the vertical list by the focused button's height toward <paramref name="command"/>, so that Up and Down
+    /// go on past the rows in view; false when there is no list, it does not scroll that way, or it
+    /// is already at that end.
+    /// </summary>
+    private static bool ScrollToward(ScrollView? scroll, Command command, SceneObject focused)
+    {
+        if (command != Command.Up && command != Command.Down)
+        {
+            return false;
+        }
+
+        if (scroll is not { IsActiveAndEnabled: true, Vertical: true, Content: { } content })
+        {
+            return false;
+        }
+
+        var hidden = (content.Rect.Height * content.Transform.LocalScale.Y) - scroll.ViewRect.Rect.Height;
+        if (hidden <= 0.5f)
+        {
+            return false;
+        }
+
+        var before = scroll.VerticalNormalizedPosition;
+        var step = MathF.Max(8f, RectTransform.Of(focused).Rect.Height) / hidden;
+        scroll.StopMovement();
+        scroll.VerticalNormalizedPosition = before + (command == Command.Up ? step : -step);
+        return MathF.Abs(scroll.VerticalNormalizedPosition - before) > 0.0001f;
+    }
+
+    // The nearest button on the side of the focus that the direction points to, of the list given if
+    // one is; sideways distance counts double.
+    private SceneObject? Nearest(int from, Vector2 direction, ScrollView? within = null)
     {
         var origin = Centre(mButtons[from]);
         SceneObject? best = null;
         var bestScore = float.MaxValue;
         for (var i = 0; i < mButtons.Count; i++)
         {
-            if (i == from)
+            if (i == from || (within != null && ScrollOf(mButtons[i]) != within))
             {
                 continue;
             }

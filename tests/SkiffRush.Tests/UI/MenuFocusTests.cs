@@ -72,6 +72,10 @@ public sealed class MenuFocusTests
         Stroke(scene, Key.Tab);
         var seen = new HashSet<SceneObject> { focus.Focused! };
 
+        // The arrows scroll the level list past its ends; each move starts from the list as it opened.
+        var scroll = screen == Screen.LevelList ? UILevelList.uILevelList!.mScrollbar : null;
+        var scrolledTo = scroll?.VerticalNormalizedPosition ?? 0f;
+
         // Every button found is visited and each arrow pressed from it, until nothing new turns up.
         var todo = new Queue<SceneObject>(seen);
         while (todo.Count > 0)
@@ -79,9 +83,15 @@ public sealed class MenuFocusTests
             var from = todo.Dequeue();
             foreach (var key in new[] { Key.Up, Key.Down, Key.Left, Key.Right })
             {
+                if (scroll != null)
+                {
+                    scroll.VerticalNormalizedPosition = scrolledTo;
+                    scene.StepFrames(1);
+                }
+
                 FocusOn(scene, from);
                 Stroke(scene, key);
-                if (seen.Add(focus.Focused!))
+                if (buttons.Contains(focus.Focused!) && seen.Add(focus.Focused!))
                 {
                     todo.Enqueue(focus.Focused!);
                 }
@@ -105,6 +115,38 @@ public sealed class MenuFocusTests
         Stroke(scene, Key.Up);
         Assert.NotSame(list.mButClose, focus.Focused);
         Assert.True(RectTransform.Of(focus.Focused!).ScreenRect.Center.Y > RectTransform.Of(list.mButClose!).ScreenRect.Center.Y);
+    }
+
+    [Fact]
+    public void Up_and_down_scroll_the_level_list_past_the_rows_in_view()
+    {
+        var flow = FlowFixture.Build(store => store.SetInt(LocalData.LevelKey, 40));
+        flow.Scene.StepSeconds(2.5f);
+        UIWindowManager.Instance.OpenWindow(UIWindowNames.UILevelList);
+        flow.Scene.StepFrames(2);
+        var scene = flow.Scene;
+        var focus = Focus(scene);
+        var list = UILevelList.uILevelList!;
+        Assert.DoesNotContain(focus.CollectButtons(), b => b.GetComponent<UILevelItemCell>() is { mId: 1 });
+        FocusOn(scene, CurrentCell()!.Owner);
+
+        // One cell a press, the list scrolling along.
+        for (var i = 0; i < 60 && focus.Focused!.GetComponent<UILevelItemCell>()!.mId > 1; i++)
+        {
+            Stroke(scene, Key.Up);
+        }
+
+        Assert.Equal(1, focus.Focused!.GetComponent<UILevelItemCell>()!.mId);
+        Assert.True(list.mScrollbar!.VerticalNormalizedPosition > 0.99f, "the list is scrolled to its top");
+        Assert.Contains(focus.Focused, focus.CollectButtons());
+
+        for (var i = 0; i < 60 && focus.Focused!.GetComponent<UILevelItemCell>()!.mId < 40; i++)
+        {
+            Stroke(scene, Key.Down);
+        }
+
+        Assert.Equal(40, focus.Focused!.GetComponent<UILevelItemCell>()!.mId);
+        Assert.True(focus.RingVisible);
     }
 
     // The screen, the button pressed with Enter (or the pad's A) -> what the press does.
