@@ -6,7 +6,7 @@ namespace SkiffRush.Composition;
 
 /// <summary>
 /// The end point "Prefabs/Obj/EndPoint" of special levels: a chequered finish line between two buoys
-/// with a flag over its middle, tagged "EndPoint". The line is drawn twice its picture's width so a
+/// with a flag over its middle, tagged "EndPoint", pointed to from the HUD's edge while off screen. The line is drawn twice its picture's width so a
 /// boat weaving past the layout's last islands still crosses it.
 /// </summary>
 public static class LevelTemplates
@@ -41,6 +41,7 @@ public static class LevelTemplates
         // The whole line counts, buoys included, and a little depth so a fast boat cannot skip it between steps.
         var size = lineSprite.Size * new Vector2(line.Transform.LocalScale.X, line.Transform.LocalScale.Y);
         root.AddComponent<BoxCollider2D>().Size = new Vector2(size.X, MathF.Max(size.Y, 4f));
+        root.AddComponent<EndPointHint>();
         return root;
     }
 }
