@@ -34,7 +34,8 @@ public static class FailWindowTemplate
 
         window.mTasConditionList = slots;
 
-        var hint = UiKit.Node(panel, "NextBoat", UiKit.Center, new Vector2(0f, -150f), new Vector2(540f, 120f));
+        // Between the last task and the retry buttons, so the video offer never covers it.
+        var hint = UiKit.Node(panel, "NextBoat", UiKit.Center, new Vector2(0f, -80f), new Vector2(540f, 120f));
         UiKit.Frame(scene, hint, "Textures/UI/Di2", new Vector4(48f), UiStyle.White);
         window.Shadow = UiKit.Picture(scene, hint, "Shadow", "Textures/Boat/02", UiKit.Left, new Vector2(70f, 0f), new Vector2(90f, 110f));
         UiKit.Label(hint, "Text", "A new boat is within reach: visit the shop!", UiStyle.Caption + 2f, UiStyle.InkSoft, UiKit.Center, new Vector2(50f, 0f), new Vector2(400f, 90f));
