@@ -9,7 +9,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: SkiffRush.Desktop [options]\n" +
         "  --frames N         quit after N frames\n" +
-        "  --screenshot PATH  save the last frame as a PNG picture\n" +
+        "  --screenshot PATH  save the last frame as a PNG picture; PATH must end in .png and its folder be writable\n" +
         "  --screenshot-every N  with --screenshot, also save every Nth frame beside it (PATH-<frame>.png)\n" +
         "  --seed N           seed of the game's random numbers\n" +
         "  --data-dir DIR     keep saves and logs in DIR instead of the user's data folder\n" +
@@ -67,9 +67,16 @@ public sealed class DesktopOptions
     {
         var options = new DesktopOptions();
         error = null;
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg.StartsWith('-') && !given.Add(arg == "-h" ? "--help" : arg))
+            {
+                error = arg + " is given twice";
+                return null;
+            }
+
             switch (arg)
             {
                 case "--help":
@@ -110,6 +117,12 @@ public sealed class DesktopOptions
                     if (!TryValue(args, ref i, out var path) || path.Length == 0)
                     {
                         error = "--screenshot needs a file path";
+                        return null;
+                    }
+
+                    if (!Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = "--screenshot writes PNG pictures only: the path must end in .png (" + path + ")";
                         return null;
                     }
 
@@ -189,6 +202,12 @@ public sealed class DesktopOptions
                     error = "unknown option: " + arg;
                     return null;
             }
+        }
+
+        if (options.ScreenshotEvery != null && options.ScreenshotPath == null)
+        {
+            error = "--screenshot-every needs --screenshot PATH: the series is saved beside that picture";
+            return null;
         }
 
         return options;

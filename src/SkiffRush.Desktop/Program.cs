@@ -26,6 +26,12 @@ public static class Program
             return CheckData(null, Console.Out);
         }
 
+        if (options.ScreenshotPath != null && ScreenshotTarget.Refusal(options.ScreenshotPath) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+
         // From here on SIGTERM and SIGINT ask the game to quit instead of ending the process at once.
         using var quit = QuitSignal.Listen();
 

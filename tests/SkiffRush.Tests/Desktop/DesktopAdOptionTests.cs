@@ -10,7 +10,6 @@ public sealed class DesktopAdOptionTests
     [InlineData(new[] { "--ad-fill", "0" }, 0)]
     [InlineData(new[] { "--ad-fill", "37", "--seed", "4" }, 37)]
     [InlineData(new[] { "--ad-fill", "100" }, 100)]
-    [InlineData(new[] { "--ad-fill", "20", "--ad-fill", "60" }, 60)]
     public void The_ad_fill_rate_is_read_and_is_100_percent_without_the_option(string[] args, int percent)
     {
         var options = DesktopOptions.Parse(args, out var error);
