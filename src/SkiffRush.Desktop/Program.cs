@@ -1,5 +1,6 @@
 using SkiffRush.Composition;
 using SkiffRush.Data;
+using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
 
@@ -31,6 +32,10 @@ public static class Program
             Console.Error.WriteLine(refusal);
             return 2;
         }
+
+        // Warnings and errors reach standard error as well as the log file, stamped with the machine's date and time.
+        Log.UseHostClock(new SystemDateTimeClock());
+        Log.MirrorTo(Console.Error, LogLevel.Warning);
 
         // From here on SIGTERM and SIGINT ask the game to quit instead of ending the process at once.
         using var quit = QuitSignal.Listen();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace SkiffRush.Platform;
@@ -20,6 +21,15 @@ public static class Log
     [SharedAcrossScenes("listeners that remove themselves, such as a test's log capture")]
     private static Action<LogLevel, string>? sAcrossScenes;
 
+    [SharedAcrossScenes("the host's clock outlives scenes")]
+    private static IDateTimeClock? sHostClock;
+
+    [SharedAcrossScenes("the standard error stream outlives scenes")]
+    private static TextWriter? sErrorStream;
+
+    [SharedAcrossScenes("the standard error stream outlives scenes")]
+    private static LogLevel sErrorStreamLevel = LogLevel.Warning;
+
     /// <summary>Raised for every message, on the thread that logged it (the main thread in the game). Emptied with each new scene.</summary>
     public static event Action<LogLevel, string>? Logged;
 
@@ -29,6 +39,47 @@ public static class Log
     }
 
     public static string? FilePath => sFilePath;
+
+    /// <summary>
+    /// The date and time stamped on every line of the log file, given by the host (the desktop gives
+    /// the machine's clock); without one, the loaded scene's date clock is used.
+    /// </summary>
+    public static void UseHostClock(IDateTimeClock? clock) => sHostClock = clock;
+
+    /// <summary>Also writes every later message of <paramref name="minimum"/> or above, stamped, to <paramref name="stream"/> (standard error); none stops it.</summary>
+    public static void MirrorTo(TextWriter? stream, LogLevel minimum = LogLevel.Warning)
+    {
+        lock (sFileLock)
+        {
+            sErrorStream = stream;
+            sErrorStreamLevel = minimum;
+        }
+    }
+
+    /// <summary>
+    /// What begins a line of the log: the date and time of the host's or the scene's clock, the
+    /// scene's frame and game time, and the level, e.g. "2026-12-25 15:01:02.345 f1234 41.13s [error] ".
+    /// Parts without a clock are left out.
+    /// </summary>
+    public static string Stamp(LogLevel level)
+    {
+        var scene = Scene.Current;
+        var text = new StringBuilder(48);
+        var dates = sHostClock ?? scene?.DateClock;
+        if (dates != null)
+        {
+            text.Append(dates.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)).Append(' ');
+        }
+
+        if (scene != null)
+        {
+            var time = scene.Time;
+            text.Append('f').Append(time.FrameCount.ToString(CultureInfo.InvariantCulture)).Append(' ')
+                .Append(time.GameTimePrecise.ToString("0.00", CultureInfo.InvariantCulture)).Append("s ");
+        }
+
+        return text.Append(LevelText(level)).Append(' ').ToString();
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -123,20 +174,33 @@ public static class Log
 
     private static void WriteToFile(LogLevel level, string message)
     {
-        if (sFile == null)
+        if (sFile == null && (sErrorStream == null || level < sErrorStreamLevel))
         {
             return;
         }
 
+        var line = Stamp(level) + message;
         lock (sFileLock)
         {
             try
             {
-                sFile?.WriteLine(LevelText(level) + " " + message);
+                sFile?.WriteLine(line);
             }
             catch (IOException)
             {
                 // A full disk must not take the game down with it.
+            }
+
+            try
+            {
+                if (sErrorStream != null && level >= sErrorStreamLevel)
+                {
+                    sErrorStream.WriteLine(line);
+                }
+            }
+            catch (IOException)
+            {
+                // Nor a closed standard error.
             }
         }
     }

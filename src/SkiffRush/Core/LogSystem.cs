@@ -7,7 +7,8 @@ namespace SkiffRush.Core;
 /// <summary>
 /// The log console: while open it captures every message the engine logs, keeps the latest lines,
 /// and mirrors them to "outLog.txt" in the data folder. The host draws it over the game; a closed
-/// console captures nothing.
+/// console captures nothing. Each line of the file begins with the log's stamp (date and time,
+/// frame, game time and level); the console shows the message alone.
 /// </summary>
 public sealed class LogSystem : MonoSingleton<LogSystem>
 {
@@ -174,7 +175,9 @@ public sealed class LogSystem : MonoSingleton<LogSystem>
         }
 
         m_MsgList.Add(new LogMessage(text, type));
-        Log(text);
+
+        // The file's lines say when and how grave; on screen the colour says the kind and the text stays short.
+        Log(Platform.Log.Stamp(type) + text);
     }
 
     private void DeleteFile()

@@ -67,6 +67,7 @@ public static class GameComposition
         game.openRoate = OpenRoate.Open;
         manager.AddComponent<InputManager>();
         manager.AddComponent<RockingBarController>();
+        manager.AddComponent<MatchJournal>();
         scene.Add(manager);
 
         // The boat, its risk ring and the missile manager.

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using SkiffRush.Composition;
 using SkiffRush.Core;
 using SkiffRush.Gameplay;
@@ -17,7 +18,7 @@ public sealed class LogSystemTests : IDisposable
     {
         Directory.CreateDirectory(mFolder);
         File.WriteAllText(Path.Combine(mFolder, LogSystem.FileName), "left from the last run\n");
-        mScene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Store = new MemoryKeyValueStore(), DataFolder = mFolder });
+        mScene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), DateClock = new SettableDateTimeClock(new DateTime(2026, 3, 4, 5, 6, 7, 890)), Store = new MemoryKeyValueStore(), DataFolder = mFolder });
         GameComposition.Build(mScene);
         mScene.StepFrames(1);
     }
@@ -51,7 +52,7 @@ public sealed class LogSystemTests : IDisposable
         var first = Assert.Single(Console.m_MsgList);
         Assert.Equal(mFolder, first.m_Msg);
         Assert.Equal(LogLevel.Error, first.m_Type);
-        Assert.Equal(mFolder + Environment.NewLine, FileText);
+        Assert.Matches(@"^2026-03-04 05:06:07\.890 f\d+ \d+\.\d\ds \[error\] " + Regex.Escape(mFolder) + @"\r?\n$", FileText);
     }
 
     [Fact]
@@ -120,7 +121,7 @@ public sealed class LogSystemTests : IDisposable
     [Fact]
     public void A_file_that_cannot_be_written_gives_one_warning_and_the_console_goes_on()
     {
-        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Store = new MemoryKeyValueStore(), DataFolder = Path.Combine(mFolder, "missing", "deeper") });
+        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), DateClock = new SettableDateTimeClock(new DateTime(2026, 3, 4, 5, 6, 7, 890)), Store = new MemoryKeyValueStore(), DataFolder = Path.Combine(mFolder, "missing", "deeper") });
         GameComposition.Build(scene);
         scene.StepFrames(1);
         var console = scene.FindComponent<LogSystem>(includeInactive: true)!;

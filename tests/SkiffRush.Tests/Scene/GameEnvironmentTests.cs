@@ -29,8 +29,8 @@ public sealed class GameEnvironmentTests : IDisposable
         }
 
         var lines = File.ReadAllLines(Path.Combine(mFolder, GameEnvironment.LogFileName));
-        Assert.Contains("[error] ResourcesLoad错误，找不到对应资源：Prefabs/Obj/Nothing", lines);
-        Assert.Contains("[info] hello", lines);
+        Assert.Contains(lines, line => line.EndsWith("[error] ResourcesLoad错误，找不到对应资源：Prefabs/Obj/Nothing", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.EndsWith("[info] hello", StringComparison.Ordinal));
 
         using var again = GameEnvironment.Open(mFolder);
         Assert.Equal(120, again.Store.GetInt("Gold"));
