@@ -28,6 +28,9 @@ public sealed class BotPilot
     private const float NearMissInner = 5.5f;
     private const float NearMissReward = 3f;
 
+    // Farther than this from the boat nothing is in play.
+    private const float Reach = 2000f;
+
     private readonly List<SimMissile> mStart = new();
     private readonly List<SimMissile> mMissiles = new();
     private readonly List<Circle> mRocks = new();
@@ -45,7 +48,7 @@ public sealed class BotPilot
 
     public Vector2 Steer(Scene scene, BoatController boat, LevelManager level, bool special)
     {
-        Gather(scene);
+        Gather(scene, new Vector2(boat.Transform.Position.X, boat.Transform.Position.Y));
         var ring = RiskAreaController.Instance;
         var ringCollider = ring.Owner.GetComponent<CircleCollider2D>();
         if (ringCollider != null)
@@ -272,7 +275,7 @@ public sealed class BotPilot
         return best;
     }
 
-    private void Gather(Scene scene)
+    private void Gather(Scene scene, Vector2 near)
     {
         mStart.Clear();
         foreach (var missile in MissileManager.Instance.mMissileList)
@@ -317,6 +320,13 @@ public sealed class BotPilot
             var t = collider.Transform;
             var scale = t.LossyScale;
             var centre = new Vector2(t.Position.X, t.Position.Y) + (collider.Offset * new Vector2(scale.X, scale.Y));
+
+            // A special level moves the ordinary field's obstacles far out of play rather than hiding them.
+            if (Vector2.DistanceSquared(centre, near) > Reach * Reach)
+            {
+                continue;
+            }
+
             switch (owner.Tag)
             {
                 case "Obstacle" when collider is CircleCollider2D circle:

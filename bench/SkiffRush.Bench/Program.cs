@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], and the soak: soak [minutes]).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
@@ -58,6 +58,20 @@ public static class Program
             }
 
             result |= BalanceBot.Run(levels);
+        }
+
+        // The soak: the bot plays every level in turn through the menus for an hour of game time (or the minutes after "soak").
+        var soak = chosen.IndexOf("soak");
+        if (soak >= 0)
+        {
+            var minutes = 60.0;
+            if (soak + 1 < chosen.Count && !double.TryParse(chosen[soak + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out minutes))
+            {
+                Console.WriteLine("usage: soak [minutes]");
+                return 2;
+            }
+
+            return Soak.Run(minutes, Console.Out);
         }
 
         // A screenshot of a chosen moment played by the bot in the window: showcase swarm|laser LEVEL [SEED] PATH.

@@ -1,6 +1,7 @@
 using SkiffRush.Core;
 using SkiffRush.Gameplay;
 using SkiffRush.Tests.TestSupport;
+using SkiffRush.Tests.UI;
 using SkiffRush.UI;
 
 namespace SkiffRush.Tests.Gameplay;
@@ -14,6 +15,7 @@ public sealed class MatchJournalTests
     [Theory]
     [InlineData("win", "match 1 won after 2.0 s of game time")]
     [InlineData("die-twice-then-lose", "match 1 lost after 2.0 s of game time")]
+    [InlineData("decline-the-revive", "match 1 lost after 2.0 s of game time")]
     [InlineData("menu", "match 1 left for the menu after 2.0 s of game time")]
     [InlineData("quit", "match 1 still running when the game quit after 2.0 s of game time")]
     public void Each_match_is_logged_from_its_start_to_its_end(string ending, string last)
@@ -41,6 +43,16 @@ public sealed class MatchJournalTests
                 }
 
                 break;
+            case "decline-the-revive":
+                // The failure screen opens straight from the revive window; its way out ends the match, as lost when the boat sank.
+                f.Game.mBoatContro!.mHealth = 0;
+                f.Game.GameFail();
+                f.Scene.StepFrames(2);
+                new TapHelper(f.Scene).Tap(((UIRevive)UIWindowManager.Instance.mMemoryWindows[(int)UIWindowNames.UIRevive]).mButClose);
+                f.Scene.StepFrames(30);
+                Assert.True(f.IsOpen(UIWindowNames.UIFail));
+                EventManager.Instance.SendListening(EventEnum.ReturnToMainMenuEvent);
+                break;
             case "menu":
                 EventManager.Instance.SendListening(EventEnum.ReturnToMainMenuEvent);
                 break;
@@ -53,7 +65,7 @@ public sealed class MatchJournalTests
         Assert.Equal("match 1 starts: level 3 (ordinary), seed 7, boat 1, spare lives 0", story[0]);
         Assert.StartsWith(last, story[^1], StringComparison.Ordinal);
         Assert.EndsWith("(level clock 2 s); tasks: CollectGold 0/10", story[^1], StringComparison.Ordinal);
-        Assert.Equal(ending == "die-twice-then-lose" ? 6 : 2, story.Count);
+        Assert.Equal(ending switch { "die-twice-then-lose" => 6, "decline-the-revive" => 3, _ => 2 }, story.Count);
         if (ending == "die-twice-then-lose")
         {
             Assert.StartsWith("match 1: the boat sank after 2.0 s of game time; a revive is offered (1 of 2)", story[1], StringComparison.Ordinal);

@@ -9,7 +9,7 @@ namespace SkiffRush.Gameplay;
 /// <summary>
 /// Writes the story of every match to the log: its start (number in the run, level, kind, seed,
 /// boat and lives), each sinking and revive, and how it ended (won, lost, left for the menu or
-/// still running at quit) with its length in game time and how far each task got. A log sent
+/// still running at quit; a declined revive ends it as lost at its sinking) with its length in game time and how far each task got. A log sent
 /// with a bug report then says what was being played.
 /// </summary>
 public sealed class MatchJournal : GameBehaviour
@@ -17,6 +17,9 @@ public sealed class MatchJournal : GameBehaviour
     private int mMatchNumber;
     private double mStartTime;
     private bool mRunning;
+
+    // When the boat sank with a revive offered, so a declined revive ends the match at its sinking.
+    private double? mSankAt;
 
     /// <summary>Matches started in this run.</summary>
     public int MatchNumber => mMatchNumber;
@@ -37,14 +40,21 @@ public sealed class MatchJournal : GameBehaviour
     {
         if (mRunning)
         {
-            End("still running when the game quit");
+            End(GameManager.Instance.mGameState == GameState.InGame ? "still running when the game quit" : Outcome());
         }
     }
 
     private void OnStartGameEvent(EventParams? param)
     {
+        if (mRunning)
+        {
+            // A retry from the failure screen that a declined revive opened.
+            End(Outcome());
+        }
+
         mMatchNumber++;
         mRunning = true;
+        mSankAt = null;
         mStartTime = Scene.Time.GameTimePrecise;
         var game = GameManager.Instance;
         var boat = game.IsLookAd ? game.LookAdGetBoatId : LocalData.Instance.BoatId;
@@ -66,19 +76,21 @@ public sealed class MatchJournal : GameBehaviour
         if (param != null)
         {
             // The revive window is open: the match is not over yet.
+            mSankAt = Scene.Time.GameTimePrecise;
             Log.Info("match " + Number() + ": the boat sank after " + Elapsed() + "; a revive is offered (" +
                 LevelManager.Instance.mReviveCount.ToString(CultureInfo.InvariantCulture) + " of " +
                 GameManager.MaxReviveCount.ToString(CultureInfo.InvariantCulture) + ")");
             return;
         }
 
-        End(GameManager.Instance.mGameState == GameState.GameWin ? "won" : "lost");
+        End(Outcome());
     }
 
     private void OnReviveSucceedEvent(EventParams? param)
     {
         if (mRunning)
         {
+            mSankAt = null;
             Log.Info("match " + Number() + ": revived after " + Elapsed());
         }
     }
@@ -87,7 +99,8 @@ public sealed class MatchJournal : GameBehaviour
     {
         if (mRunning)
         {
-            End("left for the menu");
+            // From the failure screen after a declined revive the match was lost; from a match, left.
+            End(GameManager.Instance.mGameState == GameState.InGame ? "left for the menu" : Outcome());
         }
     }
 
@@ -113,8 +126,15 @@ public sealed class MatchJournal : GameBehaviour
         Log.Info(text.ToString());
     }
 
+    private static string Outcome() => GameManager.Instance.mGameState switch
+    {
+        GameState.GameWin => "won",
+        GameState.GameFail => "lost",
+        _ => "left for the menu",
+    };
+
     private string Number() => mMatchNumber.ToString(CultureInfo.InvariantCulture);
 
     private string Elapsed() =>
-        (Scene.Time.GameTimePrecise - mStartTime).ToString("0.0", CultureInfo.InvariantCulture) + " s of game time";
+        ((mSankAt ?? Scene.Time.GameTimePrecise) - mStartTime).ToString("0.0", CultureInfo.InvariantCulture) + " s of game time";
 }
