@@ -51,7 +51,7 @@ public sealed class MatchJournalTests
                 new TapHelper(f.Scene).Tap(((UIRevive)UIWindowManager.Instance.mMemoryWindows[(int)UIWindowNames.UIRevive]).mButClose);
                 f.Scene.StepFrames(30);
                 Assert.True(f.IsOpen(UIWindowNames.UIFail));
-                EventManager.Instance.SendListening(EventEnum.ReturnToMainMenuEvent);
+                new TapHelper(f.Scene).Tap(((UIFail)UIWindowManager.Instance.mMemoryWindows[(int)UIWindowNames.UIFail]).mButMain);
                 break;
             case "menu":
                 EventManager.Instance.SendListening(EventEnum.ReturnToMainMenuEvent);

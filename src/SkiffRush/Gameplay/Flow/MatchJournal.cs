@@ -126,10 +126,13 @@ public sealed class MatchJournal : GameBehaviour
         Log.Info(text.ToString());
     }
 
-    private static string Outcome() => GameManager.Instance.mGameState switch
+    // The failure screen's exits set the state to the menu before they say so: a sinking with no
+    // revive after it is what tells a lost match.
+    private string Outcome() => GameManager.Instance.mGameState switch
     {
         GameState.GameWin => "won",
         GameState.GameFail => "lost",
+        _ when mSankAt != null => "lost",
         _ => "left for the menu",
     };
 
