@@ -192,8 +192,10 @@ public static partial class Soak
         }
 
         // Flat: the last sample holds no more than the first half's peak, with a margin for noise.
+        // A run of fewer than four samples (a short check) is too short to tell.
         var half = samples.Where(s => s.Frames <= samples[^1].Frames / 2).ToList();
-        if (half.Count > 0 && samples.Count >= 3)
+        var judged = half.Count > 0 && samples.Count >= 4;
+        if (judged)
         {
             var last = samples[^1];
             failed |= Grew(output, "pooled objects", half.Max(s => s.PoolObjects), last.PoolObjects, 1.25, 32);
@@ -202,7 +204,7 @@ public static partial class Soak
             failed |= Grew(output, "managed memory (bytes)", half.Max(s => s.Managed), last.Managed, 1.25, 4 << 20);
         }
 
-        output.WriteLine(failed ? "soak: FAILED" : "soak: passed: 0 exceptions, never stuck, pools, objects and memory flat");
+        output.WriteLine(failed ? "soak: FAILED" : "soak: passed: 0 exceptions, never stuck, " + (judged ? "pools, components, routines and memory flat" : "too short to judge growth"));
         return failed ? 1 : 0;
     }
 
