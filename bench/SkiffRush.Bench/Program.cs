@@ -60,18 +60,25 @@ public static class Program
             result |= BalanceBot.Run(levels);
         }
 
-        // The soak: the bot plays every level in turn through the menus for an hour of game time (or the minutes after "soak").
+        // The soak: the bot plays every level in turn through the menus for an hour of game time (or the minutes after "soak", then a seed).
         var soak = chosen.IndexOf("soak");
         if (soak >= 0)
         {
             var minutes = 60.0;
             if (soak + 1 < chosen.Count && !double.TryParse(chosen[soak + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out minutes))
             {
-                Console.WriteLine("usage: soak [minutes]");
+                Console.WriteLine("usage: soak [minutes] [seed]");
                 return 2;
             }
 
-            return Soak.Run(minutes, Console.Out);
+            var soakSeed = 1;
+            if (soak + 2 < chosen.Count && !int.TryParse(chosen[soak + 2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out soakSeed))
+            {
+                Console.WriteLine("usage: soak [minutes] [seed]");
+                return 2;
+            }
+
+            return Soak.Run(minutes, Console.Out, soakSeed);
         }
 
         // A screenshot of a chosen moment played by the bot in the window: showcase swarm|laser LEVEL [SEED] PATH.
