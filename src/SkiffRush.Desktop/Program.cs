@@ -1,5 +1,6 @@
 using SkiffRush.Composition;
 using SkiffRush.Data;
+using SkiffRush.Desktop.Replays;
 
 namespace SkiffRush.Desktop;
 
@@ -41,6 +42,25 @@ public static class Program
         if (options.Level is { } level && CheckLevel(level, null, Console.Error) != 0)
         {
             return 2;
+        }
+
+        if (options.ReplayPath is { } path)
+        {
+            var replay = ReplayReader.Read(path, out var refusal);
+            if (replay == null)
+            {
+                Console.Error.WriteLine(refusal);
+                return 2;
+            }
+
+            if (replay.Header.Level > 0 && CheckLevel(replay.Header.Level, null, Console.Error) != 0)
+            {
+                return 2;
+            }
+
+            return options.Headless
+                ? ReplayPlayer.PlayHeadless(replay, path, Console.Out, options.Frames)
+                : new DesktopApp(options) { Signal = quit, Playback = replay }.Run();
         }
 
         return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options) { Signal = quit, RemembersWindow = options.Frames == null }.Run();
