@@ -1,3 +1,4 @@
+using SkiffRush.Desktop;
 using SkiffRush.Desktop.Replays;
 using SkiffRush.Gameplay;
 using SkiffRush.Tests.TestSupport;
@@ -70,6 +71,12 @@ public sealed class DeterminismTests
             Assert.True(check.Finish(played.Frames, played.Scene, out var report));
             Assert.Equal(0, check.DivergedAt);
             Assert.Contains("ended as recorded", report, StringComparison.Ordinal);
+
+            // The same from the command line, headless.
+            var output = new StringWriter();
+            var options = DesktopOptions.Parse(new[] { "--replay", path, "--headless" }, out _)!;
+            Assert.Equal(0, Program.PlayReplay(options, null, output, TextWriter.Null));
+            Assert.Contains("replay " + path + ": 3000 of 3000 frames, ended as recorded (game GameWin, digest " + MatchDigest.Text(endDigest) + ")", output.ToString(), StringComparison.Ordinal);
         }
         finally
         {
