@@ -153,7 +153,9 @@ public sealed class DesktopApp
         var hostClock = new ManualClock(frameSeconds);
         var dates = Dates ?? (playback != null || recorder != null ? new FollowingDateTimeClock(header.StartDate, hostClock) : new SystemDateTimeClock());
         var store = playback != null ? header.OpenStore() : environment.Store;
-        var host = new DesktopHost(hostClock, header.Seed, header.AdFill, AnalyticsLog.InFolder(environment.DataFolder, dates));
+        // A replay is not the player's play: its analytics are not kept.
+        var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
+        var host = new DesktopHost(hostClock, header.Seed, header.AdFill, analytics);
         var services = new GameHostServices(Clock ?? new ManualClock(frameSeconds), dates, store, host, audio.Ready ? audio : null, environment.DataFolder);
         var scene = GameHostSetup.CreateScene(header, services, box);
         if (scene.TargetFrameRate > 0)
