@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], and the soak: soak [minutes]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], and the soak: soak [minutes]).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
@@ -43,6 +43,11 @@ public static class Program
         if (Wants("match"))
         {
             result |= MatchBench.Run(frames);
+        }
+
+        if (Wants("replay"))
+        {
+            result |= ReplayBench.Run(frames);
         }
 
         // The balancing bot plays every level three times (or the level numbers after "balance"); it runs when asked for by name.

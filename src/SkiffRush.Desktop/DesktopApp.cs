@@ -2,7 +2,9 @@ using Raylib_cs;
 using SkiffRush.Composition;
 using SkiffRush.Desktop.Ads;
 using SkiffRush.Desktop.Pause;
+using SkiffRush.Desktop.Replays;
 using SkiffRush.Desktop.Windowing;
+using SkiffRush.Gameplay;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -32,8 +34,16 @@ public sealed class DesktopApp
     /// </summary>
     public IList<IFrameHook> Hooks { get; } = new List<IFrameHook>();
 
-    /// <summary>The game's frame clock; real time when not set. A manual clock is advanced one frame per frame the scene steps.</summary>
+    /// <summary>
+    /// The game's frame clock. When not set, a manual clock moves the game one fixed frame (of the
+    /// scene's frame rate) per frame it steps, whatever the real time: the same seed and input give
+    /// the same run, and the real frame time only paces the window. A manual clock is advanced one
+    /// frame per frame the scene steps.
+    /// </summary>
     public IFrameClock? Clock { get; init; }
+
+    /// <summary>A replay to play back instead of the window's input ("--replay").</summary>
+    public Replay? Playback { get; init; }
 
     /// <summary>SIGTERM and SIGINT as a request to quit; when not given, the run listens for them itself while it lasts.</summary>
     public QuitSignal? Signal { get; init; }
@@ -73,6 +83,25 @@ public sealed class DesktopApp
         using var environment = GameEnvironment.Open(mOptions.DataDir);
         Log.Info("SkiffRush starting; data in " + environment.DataFolder);
 
+        // What the run starts from; a recording keeps it, a replay brings its own.
+        var seed = Playback?.Header.Seed ?? mOptions.Seed ?? (ulong)Environment.TickCount64;
+        var header = Playback?.Header ?? ReplayHeader.For(mOptions, seed, DateTime.Now, environment.Store);
+        ReplayWriter? recorder = null;
+        if (mOptions.RecordPath is { } recordPath)
+        {
+            try
+            {
+                recorder = ReplayWriter.Create(recordPath, header);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine("SkiffRush cannot record to " + recordPath + ": " + e.Message);
+                return 2;
+            }
+        }
+
+        using var recording = recorder;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -84,7 +113,7 @@ public sealed class DesktopApp
 
         try
         {
-            return Host(environment, quit);
+            return Host(environment, quit, header, recorder);
         }
         finally
         {
@@ -92,7 +121,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int Host(GameEnvironment environment, QuitSignal quit)
+    private int Host(GameEnvironment environment, QuitSignal quit, ReplayHeader header, ReplayWriter? recorder)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -109,29 +138,42 @@ public sealed class DesktopApp
         fonts.Load();
         bloom.Load();
 
-        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        var seed = mOptions.Seed ?? (ulong)Environment.TickCount64;
-        var dates = Dates ?? new SystemDateTimeClock();
-        var host = new DesktopHost(new StopwatchClock(), seed, mOptions.AdFill, AnalyticsLog.InFolder(environment.DataFolder, dates));
-        var scene = CreateScene(environment, box, audio, host, seed, dates);
+        var playback = Playback;
+        if (playback is { Frames.Count: > 0 })
+        {
+            // The replay's play area, in a window that holds it as the recorded one did.
+            FitWindow(playback.Frames[0].Box);
+        }
+
+        var box = playback is { Frames.Count: > 0 } ? playback.Frames[0].Box : Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+        // The game and the host's ads move one fixed frame per frame; a run that is recorded or
+        // replayed also takes its dates from the frames, from the date it started at.
+        var frameSeconds = 1.0 / header.FramesPerSecond;
+        var hostClock = new ManualClock(frameSeconds);
+        var dates = Dates ?? (playback != null || recorder != null ? new FollowingDateTimeClock(header.StartDate, hostClock) : new SystemDateTimeClock());
+        var store = playback != null ? header.OpenStore() : environment.Store;
+        // A replay is not the player's play: its analytics are not kept.
+        var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
+        var host = new DesktopHost(hostClock, header.Seed, header.AdFill, analytics);
+        var services = new GameHostServices(Clock ?? new ManualClock(frameSeconds), dates, store, host, audio.Ready ? audio : null, environment.DataFolder);
+        var scene = GameHostSetup.CreateScene(header, services, box);
         if (scene.TargetFrameRate > 0)
         {
             Raylib.SetTargetFPS(scene.TargetFrameRate);
+            if (scene.TargetFrameRate != header.FramesPerSecond)
+            {
+                Log.Warning("the game asks for " + scene.TargetFrameRate + " frames per second; its clock runs at " + header.FramesPerSecond);
+            }
         }
 
-        var runner = new FrameRunner(scene);
+        var runner = new FrameRunner(scene) { HostClock = hostClock };
         runner.Add(quit);
         runner.Add(new MenuFocusRingHook());
         runner.Add(window);
-
-        // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
-        runner.Add(new AdOverlayHook(host));
-
-        // The console draws over the game and the ads, before the hooks that take pictures of the frame.
-        runner.Add(new LogConsoleHook(mOptions.Console, mOptions.FrameRate));
-
-        // Esc, the focus and M: the pause overlay, the way back from windows and the sound switch.
-        runner.Add(new PauseHook(mOptions.ReduceFlashing, PauseAtFrame(mOptions.PauseAt)));
+        var windowAway = PauseAtFrame(mOptions.PauseAt) ?? PauseHook.RealWindowAway;
+        var away = false;
+        GameHostSetup.AddPlayHooks(runner, host, header, () => away);
         foreach (var hook in Hooks)
         {
             runner.Add(hook);
@@ -140,7 +182,7 @@ public sealed class DesktopApp
         runner.Add(new ScreenshotSeries(mOptions));
         runner.Frame.Fonts = fonts;
         runner.Frame.Textures = textures;
-        if (mOptions.ShowAd is { } ad)
+        if (header.ShowAd is { } ad)
         {
             host.ShowNow(ad);
         }
@@ -148,20 +190,51 @@ public sealed class DesktopApp
         var world = new WorldDrawer(textures, fonts);
         var ui = new UiDrawer(textures, fonts);
         var input = new InputBridge();
+        var check = playback != null ? new ReplayCheck(playback, mOptions.ReplayPath ?? "(replay)") : null;
+        var replayed = 0;
+        string? report = null;
+        var endedAsRecorded = true;
         target.Fit(box);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && (playback == null || replayed < playback.Frames.Count))
             {
-                var now = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-                if (now != box)
+                ReplayFrame frame;
+                if (playback != null)
                 {
-                    box = now;
+                    frame = playback.Frames[replayed++];
+                    if (frame.Box != box)
+                    {
+                        FitWindow(frame.Box);
+                    }
+                }
+                else
+                {
+                    var fitted = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    frame = new ReplayFrame(fitted, input.Read(fitted), windowAway());
+                }
+
+                if (frame.Box != box)
+                {
+                    box = frame.Box;
                     scene.Screen.Resize(box.Width, box.Height);
                     target.Fit(box);
                 }
 
-                runner.Step(box, input.Read(box));
+                away = frame.WindowAway;
+                recorder?.Frame(frame);
+                runner.Step(box, frame.Input);
+                if (runner.Frame.Number % ReplayFormat.CheckpointEvery == 0)
+                {
+                    recorder?.Checkpoint(MatchDigest.Of(scene));
+                }
+
+                check?.AfterFrame(runner.Frame.Number, scene);
+                if (playback != null && replayed == playback.Frames.Count)
+                {
+                    // The recording ended here: so does its replay, and the hooks see it end (the last screenshot).
+                    runner.Frame.EndRun();
+                }
 
                 var camera = DrawWorld(scene, box, target, world);
                 Raylib.BeginDrawing();
@@ -177,35 +250,32 @@ public sealed class DesktopApp
         finally
         {
             window.Save();
-            scene.Quit();
+            recorder?.Finish(MatchDigest.Of(scene));
+            if (check != null)
+            {
+                endedAsRecorded = check.Finish(runner.Frame.Number, scene, out report);
+            }
+
             Log.Info("SkiffRush quit: every component has had its quit step");
         }
 
-        return runner.Frame.ExitCode;
-    }
-
-    private Scene CreateScene(GameEnvironment environment, Letterbox box, RaylibAudioBackend audio, IHostActivity host, ulong seed, IDateTimeClock dates)
-    {
-        var scene = GameSceneFactory.Create(
-            new SceneOptions
-            {
-                Clock = Clock ?? new StopwatchClock(),
-                DateClock = dates,
-                Seed = seed,
-                Store = environment.Store,
-                ScreenWidth = box.Width,
-                ScreenHeight = box.Height,
-                DataFolder = environment.DataFolder,
-                Host = host,
-            },
-            audio.Ready ? audio : null);
-        GameComposition.Build(scene);
-        if (mOptions.Level is { } level)
+        if (report != null)
         {
-            GameComposition.StartLevel(scene, level);
+            Console.WriteLine(report);
         }
 
-        return scene;
+        return runner.Frame.ExitCode == 0 && !endedAsRecorded ? 1 : runner.Frame.ExitCode;
+    }
+
+    /// <summary>Sizes the window to hold <paramref name="box"/> with the bars it was recorded with.</summary>
+    private static void FitWindow(Letterbox box)
+    {
+        var width = (2 * box.X) + box.Width;
+        var height = (2 * box.Y) + box.Height;
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+        {
+            Raylib.SetWindowSize(width, height);
+        }
     }
 
     /// <summary>The world into the play-area texture; the camera it was seen with, if any.</summary>

@@ -20,6 +20,12 @@ public sealed class DesktopOptions
         "  --console          start with the log console open (F1 or ` opens and closes it)\n" +
         "  --fps              show the frame rate (F3 switches it)\n" +
         "  --reduce-flashing  keep the invincible flash to a faint tint (kept, as the pause menu's switch)\n" +
+        "  --record FILE      write the run to FILE as a replay: the seed, the options, the progress it\n" +
+        "                     started from and every frame's input (for bug reports)\n" +
+        "  --replay FILE      play the replay in FILE back, with its seed, options and progress (the\n" +
+        "                     player's own progress is not touched); exits 0 when it ends as recorded,\n" +
+        "                     1 when it goes another way, 2 when the file is refused\n" +
+        "  --headless         with --replay: play it without a window, as fast as it goes\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -61,6 +67,15 @@ public sealed class DesktopOptions
 
     /// <summary>Switch reduce flashing on at start.</summary>
     public bool ReduceFlashing { get; private set; }
+
+    /// <summary>Where the run is recorded as a replay, or none.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>The replay file to play back, or none for a game.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>With <see cref="ReplayPath"/>: play it without a window.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>The options, or none with <paramref name="error"/> saying what is wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -189,6 +204,27 @@ public sealed class DesktopOptions
 
                     options.GalleryDir = gallery;
                     break;
+                case "--record":
+                    if (!TryValue(args, ref i, out var record) || record.Length == 0)
+                    {
+                        error = "--record needs a file path";
+                        return null;
+                    }
+
+                    options.RecordPath = record;
+                    break;
+                case "--replay":
+                    if (!TryValue(args, ref i, out var replay) || replay.Length == 0)
+                    {
+                        error = "--replay needs a file path";
+                        return null;
+                    }
+
+                    options.ReplayPath = replay;
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
                 case "--data-dir":
                     if (!TryValue(args, ref i, out var dir) || dir.Length == 0)
                     {
@@ -210,7 +246,35 @@ public sealed class DesktopOptions
             return null;
         }
 
-        return options;
+        error = Conflict(options);
+        return error == null ? options : null;
+    }
+
+    /// <summary>What a replay takes from its file cannot also be asked for on the command line.</summary>
+    private static string? Conflict(DesktopOptions options)
+    {
+        if (options.Headless && options.ReplayPath == null)
+        {
+            return "--headless only plays a replay: give --replay FILE";
+        }
+
+        if (options.ReplayPath == null)
+        {
+            return null;
+        }
+
+        if (options.RecordPath != null)
+        {
+            return "--replay and --record cannot be used together";
+        }
+
+        if (options.Seed != null || options.Level != null || options.AdFill != 100 || options.ShowAd != null || options.PauseAt != null
+            || options.Console || options.FrameRate || options.ReduceFlashing || options.GalleryDir != null)
+        {
+            return "--replay takes the seed, the level and the options that change play from its file; give none of them";
+        }
+
+        return null;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)

@@ -9,9 +9,11 @@ namespace SkiffRush.Desktop;
 /// </summary>
 public readonly record struct FrameInput(Vector2 Pointer, bool PointerPressed, bool PointerReleased, bool PointerHeld)
 {
-    private int KeysPressed { get; init; }
+    /// <summary>The keys that went down this frame, one bit per <see cref="Key"/>.</summary>
+    public int KeysPressed { get; private init; }
 
-    private int KeysReleased { get; init; }
+    /// <summary>The keys that came up this frame, one bit per <see cref="Key"/>.</summary>
+    public int KeysReleased { get; private init; }
 
     /// <summary>The first gamepad this frame; none connected unless the window saw one.</summary>
     public GamepadFrame Pad { get; init; }
@@ -23,6 +25,9 @@ public readonly record struct FrameInput(Vector2 Pointer, bool PointerPressed, b
     public FrameInput WithKeyPressed(Key key) => this with { KeysPressed = KeysPressed | Bit(key) };
 
     public FrameInput WithKeyReleased(Key key) => this with { KeysReleased = KeysReleased | Bit(key) };
+
+    /// <summary>This input with exactly these keys gone down and come up (bit masks as <see cref="KeysPressed"/>): how a replay gives a recorded frame back.</summary>
+    public FrameInput WithKeys(int pressed, int released) => this with { KeysPressed = pressed, KeysReleased = released };
 
     /// <summary>The pointer where it is, with nothing pressed, held or let go: what is left once a hook has taken the input.</summary>
     public FrameInput Withheld() => new(Pointer, false, false, false);

@@ -21,6 +21,12 @@ public sealed class FrameRunner
 
     public HostFrame Frame { get; }
 
+    /// <summary>
+    /// The host's own clock (ad loads, ad countdowns, vibration), moved one frame at the start of
+    /// every frame, held ones too; none when the caller moves the host's clock itself.
+    /// </summary>
+    public ManualClock? HostClock { get; init; }
+
     public void Add(IFrameHook hook) => mHooks.Add(hook);
 
     /// <summary>Whether the run is over once this frame is shown: a hook ended it, or the game asked to quit (the host's "StopApp").</summary>
@@ -29,6 +35,7 @@ public sealed class FrameRunner
     /// <summary>Runs the frame up to the drawing.</summary>
     public void Step(Letterbox box, in FrameInput input)
     {
+        HostClock?.Advance();
         Frame.Begin(box, input);
         for (var i = 0; i < mHooks.Count; i++)
         {

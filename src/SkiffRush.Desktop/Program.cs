@@ -1,5 +1,6 @@
 using SkiffRush.Composition;
 using SkiffRush.Data;
+using SkiffRush.Desktop.Replays;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Desktop;
@@ -54,7 +55,36 @@ public static class Program
             return 2;
         }
 
+        if (options.ReplayPath != null)
+        {
+            return PlayReplay(options, quit, Console.Out, Console.Error);
+        }
+
         return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options) { Signal = quit, RemembersWindow = options.Frames == null }.Run();
+    }
+
+    /// <summary>
+    /// "--replay FILE": plays the file back, headless or in the window; 0 when it ended as recorded, 1
+    /// when it went another way, 2 when the file is refused (the reason is written to <paramref name="error"/>).
+    /// </summary>
+    internal static int PlayReplay(DesktopOptions options, QuitSignal? quit, TextWriter output, TextWriter error)
+    {
+        var path = options.ReplayPath ?? string.Empty;
+        var replay = ReplayReader.Read(path, out var refusal);
+        if (replay == null)
+        {
+            error.WriteLine(refusal);
+            return 2;
+        }
+
+        if (replay.Header.Level > 0 && CheckLevel(replay.Header.Level, null, error) != 0)
+        {
+            return 2;
+        }
+
+        return options.Headless
+            ? ReplayPlayer.PlayHeadless(replay, path, output, options.Frames)
+            : new DesktopApp(options) { Signal = quit, Playback = replay }.Run();
     }
 
     /// <summary>"--level N": 0 when the level table of the assets folder (the game's own when none is given) holds level N; otherwise says why not and gives 2.</summary>

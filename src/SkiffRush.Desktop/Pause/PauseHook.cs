@@ -112,7 +112,8 @@ public sealed class PauseHook : IFrameHook
         }
     }
 
-    private static bool RealWindowAway() => Raylib.IsWindowReady() && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
+    /// <summary>Whether the real window is without the focus or minimised (never without a window).</summary>
+    internal static bool RealWindowAway() => Raylib.IsWindowReady() && (!Raylib.IsWindowFocused() || Raylib.IsWindowMinimized());
 
     private static void ToMainMenu()
     {

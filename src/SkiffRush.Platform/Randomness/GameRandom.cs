@@ -18,6 +18,9 @@ public sealed class GameRandom
 
     public ulong Seed { get; private set; }
 
+    /// <summary>The generator's whole state: two sources with equal states give the same numbers from here on.</summary>
+    public (uint S0, uint S1, uint S2, uint S3) State => (mS0, mS1, mS2, mS3);
+
     public void Reseed(ulong seed)
     {
         Seed = seed;

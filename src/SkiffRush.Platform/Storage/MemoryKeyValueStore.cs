@@ -4,7 +4,7 @@ namespace SkiffRush.Platform;
 /// A key-value store that lives only as long as the process: for tests, and the fallback when the
 /// progress file cannot be used.
 /// </summary>
-public sealed class MemoryKeyValueStore : IKeyValueStore
+public sealed class MemoryKeyValueStore : IKeyValueStore, IKeyValueListing
 {
     private readonly Dictionary<string, StoredValue> mValues = new(StringComparer.Ordinal);
 
@@ -60,6 +60,17 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
 
     public void DeleteAll() => mValues.Clear();
+
+    public void ListEntries(List<StoreEntry> entries)
+    {
+        var start = entries.Count;
+        foreach (var (key, value) in mValues)
+        {
+            entries.Add(new StoreEntry(key, value.AsInt(0), value.Kind == StoredValue.StringKind ? value.AsString(string.Empty) : null));
+        }
+
+        entries.Sort(start, entries.Count - start, StoreEntryOrder.Instance);
+    }
 
     public void Dispose()
     {

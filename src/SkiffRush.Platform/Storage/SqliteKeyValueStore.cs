@@ -14,7 +14,7 @@ namespace SkiffRush.Platform;
 /// Write errors (disk full, file removed under us) surface as <see cref="SqliteException"/>; the
 /// in-memory mirror only changes once the write has been committed.
 /// </remarks>
-public sealed class SqliteKeyValueStore : IKeyValueStore
+public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
 {
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS kv (" +
@@ -194,6 +194,20 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             ObjectDisposedException.ThrowIf(mDisposed, this);
             mDeleteAll.ExecuteNonQuery();
             mMirror.Clear();
+        }
+    }
+
+    public void ListEntries(List<StoreEntry> entries)
+    {
+        lock (mGate)
+        {
+            var start = entries.Count;
+            foreach (var (key, value) in mMirror)
+            {
+                entries.Add(new StoreEntry(key, value.AsInt(0), value.Kind == StoredValue.StringKind ? value.AsString(string.Empty) : null));
+            }
+
+            entries.Sort(start, entries.Count - start, StoreEntryOrder.Instance);
         }
     }
 
