@@ -2,6 +2,7 @@ namespace SkiffRush.Bench;
 
 /// <summary>
 /// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers]).
+/// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
@@ -9,12 +10,26 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 10000;
+        var loads = new List<int>();
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
             {
                 frames = n;
+                i++;
+            }
+            else if (args[i] == "--missiles" && i + 1 < args.Length)
+            {
+                // One load or several, comma-separated: "--missiles 60,120,240".
+                foreach (var part in args[i + 1].Split(','))
+                {
+                    if (int.TryParse(part, out var load) && load > 0)
+                    {
+                        loads.Add(load);
+                    }
+                }
+
                 i++;
             }
             else
@@ -42,7 +57,7 @@ public static class Program
 
         if (Wants("match"))
         {
-            result |= MatchBench.Run(frames);
+            result |= MatchBench.Run(frames, loads.Count > 0 ? loads : MatchBench.DefaultLoads);
         }
 
         // The balancing bot plays every level three times (or the level numbers after "balance"); it runs when asked for by name.
