@@ -106,7 +106,7 @@ public static class MatchBench
                 }
 
                 missile.Init(id);
-                missiles.mMissileList.Add(missile);
+                missiles.AddMissile(missile);
                 var angle = random.Range(0f, MathF.Tau);
                 var distance = random.Range(90f, 170f);
                 var t = obj.Transform;

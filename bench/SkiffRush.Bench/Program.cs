@@ -2,6 +2,7 @@ namespace SkiffRush.Bench;
 
 /// <summary>
 /// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers]).
+/// "play [LEVEL] [SEED]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
 /// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
@@ -10,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 10000;
+        var framesGiven = false;
         var loads = new List<int>();
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)
@@ -17,6 +19,7 @@ public static class Program
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
             {
                 frames = n;
+                framesGiven = true;
                 i++;
             }
             else if (args[i] == "--missiles" && i + 1 < args.Length)
@@ -53,6 +56,15 @@ public static class Program
         if (Wants("tweens"))
         {
             result |= TweenBench.Run();
+        }
+
+        // A real level from its first frame of play, nothing warmed up: play [LEVEL] [SEED] (--frames counts its frames when given).
+        var playAt = chosen.IndexOf("play");
+        if (playAt >= 0)
+        {
+            var level = playAt + 1 < chosen.Count && int.TryParse(chosen[playAt + 1], out var l) ? l : PlayBench.DefaultLevel;
+            var seed = playAt + 2 < chosen.Count && int.TryParse(chosen[playAt + 2], out var s) ? s : 1;
+            result |= PlayBench.Run(level, framesGiven ? frames : PlayBench.DefaultFrames, seed);
         }
 
         if (Wants("match"))

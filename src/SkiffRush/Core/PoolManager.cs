@@ -95,15 +95,7 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
 
         if (mObjectPoolInfos.TryGetValue(obj.Name, out var pool))
         {
-            var infos = pool.mObjectInfos;
-            for (var i = 0; i < infos.Count; i++)
-            {
-                if (infos[i].mObj == obj)
-                {
-                    infos[i].mIsUse = false;
-                    break;
-                }
-            }
+            pool.Release(obj);
         }
         else
         {
