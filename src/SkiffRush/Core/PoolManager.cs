@@ -137,6 +137,41 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
         }
     }
 
+    /// <summary>
+    /// Creates copies at once, as <see cref="PreLoadGameObject"/> does, until the pool of
+    /// <paramref name="name"/> holds at least <paramref name="count"/> of them, and makes room in its
+    /// lists for that many: a loading step calls it so that play takes copies without making any.
+    /// Returns how many copies were made.
+    /// </summary>
+    public int PreLoadUpTo(string name, ResourceType type, int count)
+    {
+        if (string.IsNullOrEmpty(name) || count <= 0)
+        {
+            return 0;
+        }
+
+        var have = mObjectPoolInfos.TryGetValue(name, out var pool) ? pool.mObjectInfos.Count : 0;
+        pool?.Reserve(count);
+        var made = 0;
+        for (var i = have; i < count; i++)
+        {
+            PreLoadGameObject(name, type);
+            if (!mObjectPoolInfos.TryGetValue(name, out pool) || pool.mObjectInfos.Count <= have + made)
+            {
+                break;
+            }
+
+            if (made == 0)
+            {
+                pool.Reserve(count);
+            }
+
+            made++;
+        }
+
+        return made;
+    }
+
     private IEnumerator<WaitFor> PreLoadRoutine()
     {
         yield return WaitFor.Seconds(0.1f);
