@@ -278,6 +278,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> delayed calls pending at once, so that scheduling them allocates nothing: a loading step calls it.</summary>
+    public void ReserveDelayedCalls(int count) => DelayedCalls.Reserve(count);
+
     /// <summary>Tells every component the application is quitting.</summary>
     public void Quit()
     {

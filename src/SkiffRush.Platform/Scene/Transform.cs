@@ -193,6 +193,9 @@ public sealed class Transform
         Owner.OnHierarchyChanged(newScene);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that attaching that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => mChildren.EnsureCapacity(count);
+
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

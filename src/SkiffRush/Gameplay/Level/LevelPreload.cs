@@ -27,8 +27,14 @@ public static class LevelPreload
 
     public const int SpareSounds = 24;
 
+    /// <summary>The sound table's kind of effect clips (the other kind is music).</summary>
+    public const int EffectSoundType = 2;
+
     /// <summary>Coins flying to the HUD at once.</summary>
     public const int FlyingCoins = 24;
+
+    /// <summary>Effects and sounds a missile or an obstacle carries at once.</summary>
+    public const int CopyChildren = 8;
 
     /// <summary>Overlapping pairs the contact system is sized for, per collider.</summary>
     public const int PairsPerCollider = 4;
@@ -79,6 +85,16 @@ public static class LevelPreload
             pool.PreLoadUpTo(data.explodeEffect ?? string.Empty, ResourceType.Effect, missiles);
         }
 
+        // Every effect clip is read before play: a one-shot sound never loads its clip in a frame.
+        var sounds = SoundManager.Instance;
+        foreach (var data in SoundForm.mSoundDataList.Values)
+        {
+            if (data.type == EffectSoundType)
+            {
+                sounds.GetSoundClipById(data.id);
+            }
+        }
+
         pool.PreLoadUpTo(SoundManager.SoundEffectName, ResourceType.Effect, (SoundsPerMissile * missiles) + SpareSounds);
         pool.PreLoadUpTo(LevelManager.GoldName, ResourceType.Obj, (GoldPerMissile * missiles) + SpareGold);
         pool.PreLoadUpTo(UIMatch.FlyingGoldName, ResourceType.UI, FlyingCoins);
@@ -115,12 +131,51 @@ public static class LevelPreload
         pool.PreLoadUpTo(BoatController.ExplosionName, ResourceType.Effect, 2);
         pool.PreLoadUpTo(BoatController.InvincibleTrailName, ResourceType.Effect, 2);
 
-        var scene = Scene.Current;
-        var contacts = scene?.GetSystem<ContactSystem>();
+        // The places the copies are attached under, and the copies that take effects and sounds on board.
+        var spareChildren = missiles + SpareSounds;
+        MissileManager.Instance.Transform.ReserveChildren(MissileManager.Instance.Transform.ChildCount + (3 * missiles) + SpareSounds);
+        LevelManager.Instance.mObjList.EnsureCapacity((GoldPerMissile * missiles) + SpareGold);
+        LevelManager.Instance.Transform.ReserveChildren(LevelManager.Instance.Transform.ChildCount + (GoldPerMissile * missiles) + SpareGold);
+        var field = Scene.Current?.FindComponent<ObstacleAndPropManager>(includeInactive: true);
+        if (field != null)
+        {
+            field.Reserve(obstacles, props);
+            field.Transform.ReserveChildren(field.Transform.ChildCount + (4 * obstacles) + (GoldsNames.Length * ((2 * props) + 1)) + props);
+        }
+
+        var canvas = GameManager.Instance.Canvas;
+        canvas?.Transform.ReserveChildren(canvas.Transform.ChildCount + missiles + props + 1 + (2 * FlyingCoins));
+        GameManager.Instance.mBoatContro?.Transform.ReserveChildren(spareChildren);
+        ReserveChildrenOfCopies(MissileManager.MissileName, CopyChildren);
+        foreach (var name in ObstacleNames)
+        {
+            ReserveChildrenOfCopies(name, CopyChildren);
+        }
+
+        // Each island discovered schedules three calls, each one-shot sound one.
+        Scene.Current?.ReserveDelayedCalls((3 * obstacles) + (SoundsPerMissile * missiles) + SpareSounds + 16);
+        var contacts = Scene.Current?.GetSystem<ContactSystem>();
         if (contacts != null)
         {
             var colliders = (missiles * 2) + (obstacles * 2) + (props * 8) + (GoldPerMissile * missiles) + SpareGold + 64;
-            contacts.Reserve(colliders, colliders * PairsPerCollider);
+            // The field is built with its pieces parked on one spot, where each touches every other.
+            var parked = obstacles + props;
+            contacts.Reserve(colliders, (colliders * PairsPerCollider) + (parked * parked / 2));
+        }
+    }
+
+    /// <summary>Room on every copy of <paramref name="name"/> for <paramref name="spare"/> more children.</summary>
+    private static void ReserveChildrenOfCopies(string name, int spare)
+    {
+        if (!PoolManager.Instance.mObjectPoolInfos.TryGetValue(name, out var pool))
+        {
+            return;
+        }
+
+        foreach (var info in pool.mObjectInfos)
+        {
+            var t = info.mObj.Transform;
+            t.ReserveChildren(t.ChildCount + spare);
         }
     }
 
