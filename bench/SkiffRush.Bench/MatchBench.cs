@@ -14,11 +14,13 @@ namespace SkiffRush.Bench;
 /// waves topped up so that at least <see cref="MissilesInFlight"/> missiles are always in flight,
 /// the boat weaving under a slowly turning heading with lives to spare (so hits, grace periods,
 /// invincible swarms, explosions, edge arrows and the risk ring all keep happening). Reports the
-/// update cost of a frame and the bytes it allocates after warm-up.
+/// update cost of a frame and the bytes it allocates after warm-up, for each load asked for, and
+/// how the cost grows against the first load.
 /// </summary>
 public static class MatchBench
 {
-    public const int MissilesInFlight = 60;
+    /// <summary>The loads measured when none is named: the base load, twice and four times it.</summary>
+    public static readonly int[] DefaultLoads = [60, 120, 240];
 
     /// <summary>Gold pieces on the sea at once that the match is ready for (it sees about 80 at its busiest).</summary>
     private const int LooseGold = 200;
@@ -28,8 +30,32 @@ public static class MatchBench
 
     // Compiled optimised from the start: the measuring loop itself then never runs as profiled,
     // replaced-on-the-stack code, which now and then made a few kilobytes between two frames.
+    /// <summary>Measures every load in turn, then prints each one's cost over the first one's.</summary>
+    public static int Run(int frames, IReadOnlyList<int> loads)
+    {
+        var result = 0;
+        var medians = new double[loads.Count];
+        var means = new double[loads.Count];
+        for (var i = 0; i < loads.Count; i++)
+        {
+            result |= Run(frames, loads[i], out medians[i], out means[i]);
+        }
+
+        if (loads.Count > 1)
+        {
+            Console.WriteLine("match growth against " + loads[0] + " missiles:");
+            for (var i = 1; i < loads.Count; i++)
+            {
+                var load = (double)loads[i] / loads[0];
+                Console.WriteLine($"  {loads[i],4} missiles ({load:F1}x load): median {medians[i] / medians[0]:F2}x, mean {means[i] / means[0]:F2}x");
+            }
+        }
+
+        return result;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int Run(int frames)
+    private static int Run(int frames, int missilesInFlight, out double median, out double mean)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt("Teach1", 1);
@@ -70,7 +96,7 @@ public static class MatchBench
             // The waves of a level are a missile or two; the rest come in from all round, as a
             // manager would send them, far enough out to spread before they close in.
             var p = boat.Transform.Position;
-            while (missiles.mMissileList.Count < MissilesInFlight)
+            while (missiles.mMissileList.Count < missilesInFlight)
             {
                 var obj = PoolManager.Instance.GetGameObject(MissileManager.MissileName, missiles.Transform, ResourceType.Obj);
                 var missile = obj?.GetComponent<Missile>();
@@ -80,7 +106,7 @@ public static class MatchBench
                 }
 
                 missile.Init(id);
-                missiles.mMissileList.Add(missile);
+                missiles.AddMissile(missile);
                 var angle = random.Range(0f, MathF.Tau);
                 var distance = random.Range(90f, 170f);
                 var t = obj.Transform;
@@ -92,11 +118,13 @@ public static class MatchBench
 
         // A game preloads what a busy match needs, and every copy has its first use (particle and
         // point buffers, bound calls) before the measured frames: they meet no growth.
-        Exercise(scene, missiles.Transform, MissileManager.MissileName, ResourceType.Obj, 120);
-        Exercise(scene, missiles.Transform, "SmokeTrail", ResourceType.Effect, 120);
-        Exercise(scene, missiles.Transform, "BubbleTrail", ResourceType.Effect, 60);
-        Exercise(scene, missiles.Transform, "MissileExplosion", ResourceType.Effect, 100);
-        Exercise(scene, game.Canvas?.Transform, Missile.HintName, ResourceType.UI, 100);
+        // Sized for 60 missiles in flight and scaled with the load.
+        int Scaled(int count) => count * missilesInFlight / 60;
+        Exercise(scene, missiles.Transform, MissileManager.MissileName, ResourceType.Obj, Scaled(120));
+        Exercise(scene, missiles.Transform, "SmokeTrail", ResourceType.Effect, Scaled(120));
+        Exercise(scene, missiles.Transform, "BubbleTrail", ResourceType.Effect, Scaled(60));
+        Exercise(scene, missiles.Transform, "MissileExplosion", ResourceType.Effect, Scaled(100));
+        Exercise(scene, game.Canvas?.Transform, Missile.HintName, ResourceType.UI, Scaled(100));
         Preload(LevelManager.GoldName, ResourceType.Obj, LooseGold);
         var sounds = SoundManager.Instance;
         for (var i = 0; i < 300; i++)
@@ -108,7 +136,7 @@ public static class MatchBench
         missiles.ReturnAllMissile();
         var field = scene.FindComponent<ObstacleAndPropManager>();
         LoadSea(scene, field, boat);
-        GrowOnce(scene, missiles.Transform);
+        GrowOnce(scene, missiles.Transform, Scaled(600));
         GrowSea(field, boat, level);
 
         // Warm up: pools, lists and caches grow to their working size and the JIT settles.
@@ -150,12 +178,12 @@ public static class MatchBench
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var gcs = GC.CollectionCount(0) - gcBefore;
         Array.Sort(samples);
-        var mean = samples.Average();
-        var median = samples[frames / 2];
+        mean = samples.Average();
+        median = samples[frames / 2];
         var p99 = samples[(int)(frames * 0.99)];
         var pooled = PoolManager.Instance.mObjectPoolInfos.TryGetValue(MissileManager.MissileName, out var pool) ? pool.mObjectInfos.Count : 0;
 
-        Console.WriteLine("match: level 4, " + scene.LiveComponentCount + " live components, " + pooled + " pooled missiles, "
+        Console.WriteLine("match: level 4, " + missilesInFlight + " missiles kept in flight, " + scene.LiveComponentCount + " live components, " + pooled + " pooled missiles, "
             + ((double)inFlight / frames).ToString("F1") + " missiles in flight after a frame on average (at least " + fewestAtStart + " as each frame begins, " + fewest + " as it ends)");
         Console.WriteLine($"  frames measured:          {frames} (after {warmup} warm-up frames)");
         Console.WriteLine($"  update cost per frame:    mean {mean:F4} ms, median {median:F4} ms, p99 {p99:F4} ms");
@@ -170,7 +198,7 @@ public static class MatchBench
     /// fades), and the child lists of the manager and of every pooled missile (birth sounds still
     /// playing ride along when a missile is taken again soon after it was returned).
     /// </summary>
-    private static void GrowOnce(Scene scene, Transform parent)
+    private static void GrowOnce(Scene scene, Transform parent, int managerChildren)
     {
         var dummy = new SceneObject("Warm");
         dummy.Transform.Position = new Vector3(5000f, 5000f, 0f);
@@ -208,7 +236,7 @@ public static class MatchBench
 
         // The manager holds the missiles, the explosions and the sounds they leave behind.
         var spare = new List<SceneObject>();
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < managerChildren; i++)
         {
             spare.Add(new SceneObject("Spare"));
         }

@@ -2,6 +2,8 @@ namespace SkiffRush.Bench;
 
 /// <summary>
 /// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], and the soak: soak [minutes]).
+/// "play [LEVEL] [SEED]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
+/// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
@@ -9,12 +11,28 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 10000;
+        var framesGiven = false;
+        var loads = new List<int>();
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
             {
                 frames = n;
+                framesGiven = true;
+                i++;
+            }
+            else if (args[i] == "--missiles" && i + 1 < args.Length)
+            {
+                // One load or several, comma-separated: "--missiles 60,120,240".
+                foreach (var part in args[i + 1].Split(','))
+                {
+                    if (int.TryParse(part, out var load) && load > 0)
+                    {
+                        loads.Add(load);
+                    }
+                }
+
                 i++;
             }
             else
@@ -40,9 +58,18 @@ public static class Program
             result |= TweenBench.Run();
         }
 
+        // A real level from its first frame of play, nothing warmed up: play [LEVEL] [SEED] (--frames counts its frames when given).
+        var playAt = chosen.IndexOf("play");
+        if (playAt >= 0)
+        {
+            var level = playAt + 1 < chosen.Count && int.TryParse(chosen[playAt + 1], out var l) ? l : PlayBench.DefaultLevel;
+            var seed = playAt + 2 < chosen.Count && int.TryParse(chosen[playAt + 2], out var s) ? s : 1;
+            result |= PlayBench.Run(level, framesGiven ? frames : PlayBench.DefaultFrames, seed);
+        }
+
         if (Wants("match"))
         {
-            result |= MatchBench.Run(frames);
+            result |= MatchBench.Run(frames, loads.Count > 0 ? loads : MatchBench.DefaultLoads);
         }
 
         if (Wants("replay"))

@@ -77,6 +77,29 @@ public sealed class ContactSystem : ISceneSystem
         Dispatch();
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="colliders"/> colliders and <paramref name="pairs"/> overlapping
+    /// pairs (with their calls), so that a match growing to that size allocates nothing: a loading
+    /// step calls it.
+    /// </summary>
+    public void Reserve(int colliders, int pairs)
+    {
+        if (colliders > mColliders.Length)
+        {
+            Array.Resize(ref mColliders, colliders);
+        }
+
+        mContacts.EnsureCapacity(pairs);
+        mByKey.EnsureCapacity(pairs);
+        mEvents.EnsureCapacity(pairs * 2);
+        mRetired.EnsureCapacity(pairs);
+        mSpare.EnsureCapacity(pairs);
+        for (var i = mContacts.Count + mSpare.Count + mRetired.Count; i < pairs; i++)
+        {
+            mSpare.Add(new ContactPair());
+        }
+    }
+
     /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> were found overlapping at the last step.</summary>
     public bool HasContact(Collider2D a, Collider2D b)
     {

@@ -174,6 +174,9 @@ public class ParticleEmitter : Renderer
 
     private protected override void OnEngineActivated()
     {
+        // The buffer is made when a copy first joins a scene (a pool's loading step makes its
+        // copies), not at its first birth in play.
+        mParticles ??= new Particle[mMaxParticles];
         base.OnEngineActivated();
         if (PlayOnActivate)
         {

@@ -13,6 +13,10 @@ public abstract class Renderer : Component
     internal int mAnimatedSlot = -1;
     internal long mSequence;
 
+    // Where the renderer stood in the draw list when it was last built, and which build that was.
+    internal int mDrawSlot = -1;
+    internal int mDrawBuild;
+
     public int SortingLayer { get; set; }
 
     /// <summary>Drawing order within a layer and plane: higher is drawn later, on top.</summary>
@@ -64,6 +68,8 @@ public abstract class Renderer : Component
         mWorldSlot = -1;
         mAnimatedSlot = -1;
         mSequence = 0;
+        mDrawSlot = -1;
+        mDrawBuild = 0;
     }
 
     /// <summary>Called by the render world at the end of every frame while active, for animated renderers.</summary>

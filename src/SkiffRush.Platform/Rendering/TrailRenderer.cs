@@ -117,6 +117,11 @@ public sealed class TrailRenderer : Renderer
     private protected override void OnEngineActivated()
     {
         Clear();
+
+        // The buffers are made when a copy first joins a scene (a pool's loading step makes its
+        // copies), not at its first point in play.
+        mPoints ??= new Vector3[mCapacity];
+        mTimes ??= new double[mCapacity];
         base.OnEngineActivated();
     }
 

@@ -17,6 +17,16 @@ internal sealed class DelayedCallRunner
 
     public int Count => mCalls.Count;
 
+    /// <summary>Makes <paramref name="count"/> calls ready to be scheduled without allocating.</summary>
+    public void Reserve(int count)
+    {
+        mCalls.EnsureCapacity(count);
+        for (var i = mFree.Count + mCalls.Count; i < count; i++)
+        {
+            mFree.Push(new DelayedCall());
+        }
+    }
+
     public void Add(Behaviour owner, string? method, Action<Behaviour> invoker, float delay, float rate, bool repeat)
     {
         var call = mFree.Count > 0 ? mFree.Pop() : new DelayedCall();

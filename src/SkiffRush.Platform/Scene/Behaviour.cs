@@ -83,6 +83,13 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Readies the call of <paramref name="method"/> ahead of its first <see cref="CallLater"/> or
+    /// <see cref="CallRepeating"/>, whose first use for a kind of behaviour would otherwise build
+    /// the call in the middle of play; done once per kind and method name.
+    /// </summary>
+    public void PrepareCall(string method) => InvokerFor(method);
+
     /// <summary>Cancels the pending calls of <paramref name="method"/>.</summary>
     public void CancelCall(string method) => Scene.DelayedCalls.Cancel(this, method);
 

@@ -9,7 +9,9 @@ namespace SkiffRush.Platform;
 /// </summary>
 public sealed class Scene
 {
+    // Top-level objects in order; a place may be empty (null) after its object left, until the places are closed up.
     private readonly List<SceneObject> mRoots = new();
+    private int mEmptyRootSlots;
     private readonly List<Component> mAll = new();
     private readonly List<Component> mFixed = new();
     private readonly List<Component> mFrame = new();
@@ -88,9 +90,9 @@ public sealed class Scene
 
     internal DelayedCallRunner DelayedCalls { get; }
 
-    public int RootCount => mRoots.Count;
+    public int RootCount => mRoots.Count - mEmptyRootSlots;
 
-    public SceneObject GetRoot(int index) => mRoots[index];
+    public SceneObject GetRoot(int index) => Roots[index];
 
     public int LiveComponentCount => mAll.Count;
 
@@ -111,11 +113,7 @@ public sealed class Scene
             obj.Transform.SetParent(null);
         }
 
-        if (!mRoots.Contains(obj))
-        {
-            mRoots.Add(obj);
-        }
-
+        AddRoot(obj);
         obj.JoinScene(this);
         return obj;
     }
@@ -124,7 +122,7 @@ public sealed class Scene
     public SceneObject Instantiate(SceneObject template)
     {
         var copy = template.Copy();
-        mRoots.Add(copy);
+        AddRoot(copy);
         copy.JoinScene(this);
         return copy;
     }
@@ -174,9 +172,9 @@ public sealed class Scene
         if (slash >= 0)
         {
             var rootName = path.AsSpan(0, slash);
-            for (var i = 0; i < mRoots.Count; i++)
+            for (var i = 0; i < Roots.Count; i++)
             {
-                var root = mRoots[i];
+                var root = Roots[i];
                 if (rootName.SequenceEqual(root.Name) && (includeInactive || root.ActiveInHierarchy))
                 {
                     var found = root.Transform.Find(path[(slash + 1)..]);
@@ -190,9 +188,9 @@ public sealed class Scene
             return null;
         }
 
-        for (var i = 0; i < mRoots.Count; i++)
+        for (var i = 0; i < Roots.Count; i++)
         {
-            var found = FindByName(mRoots[i], path, includeInactive);
+            var found = FindByName(Roots[i], path, includeInactive);
             if (found != null)
             {
                 return found;
@@ -206,9 +204,9 @@ public sealed class Scene
     public T? FindComponent<T>(bool includeInactive = false)
         where T : class
     {
-        for (var i = 0; i < mRoots.Count; i++)
+        for (var i = 0; i < Roots.Count; i++)
         {
-            var found = mRoots[i].GetComponentInChildren<T>(includeInactive);
+            var found = Roots[i].GetComponentInChildren<T>(includeInactive);
             if (found != null)
             {
                 return found;
@@ -221,9 +219,9 @@ public sealed class Scene
     public void FindComponents<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        for (var i = 0; i < mRoots.Count; i++)
+        for (var i = 0; i < Roots.Count; i++)
         {
-            mRoots[i].GetComponentsInChildren(results, includeInactive);
+            Roots[i].GetComponentsInChildren(results, includeInactive);
         }
     }
 
@@ -280,6 +278,9 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> delayed calls pending at once, so that scheduling them allocates nothing: a loading step calls it.</summary>
+    public void ReserveDelayedCalls(int count) => DelayedCalls.Reserve(count);
+
     /// <summary>Tells every component the application is quitting.</summary>
     public void Quit()
     {
@@ -300,17 +301,91 @@ public sealed class Scene
         }
     }
 
-    internal int RootIndexOf(SceneObject obj) => mRoots.IndexOf(obj);
+    internal int RootIndexOf(SceneObject obj)
+    {
+        CloseEmptyRootSlots();
+        return IsRoot(obj) ? obj.mRootSlot : -1;
+    }
 
+    /// <summary>Appends <paramref name="obj"/> to the top level unless it is there already; each object knows its place, so no list is searched.</summary>
     internal void AddRoot(SceneObject obj)
     {
-        if (!mRoots.Contains(obj))
+        if (IsRoot(obj))
         {
-            mRoots.Add(obj);
+            return;
+        }
+
+        obj.mRootSlot = mRoots.Count;
+        mRoots.Add(obj);
+    }
+
+    /// <summary>Takes <paramref name="obj"/> off the top level: its place is emptied, the others keep theirs.</summary>
+    internal void RemoveRoot(SceneObject obj)
+    {
+        if (!IsRoot(obj))
+        {
+            return;
+        }
+
+        var slot = obj.mRootSlot;
+        obj.mRootSlot = -1;
+        if (slot == mRoots.Count - 1)
+        {
+            mRoots.RemoveAt(slot);
+            while (mEmptyRootSlots > 0 && mRoots.Count > 0 && mRoots[^1] == null)
+            {
+                mRoots.RemoveAt(mRoots.Count - 1);
+                mEmptyRootSlots--;
+            }
+
+            return;
+        }
+
+        mRoots[slot] = null!;
+        mEmptyRootSlots++;
+        if (mEmptyRootSlots * 2 > mRoots.Count)
+        {
+            CloseEmptyRootSlots();
         }
     }
 
-    internal void RemoveRoot(SceneObject obj) => mRoots.Remove(obj);
+    /// <summary>The top-level objects in order, with no empty places.</summary>
+    private List<SceneObject> Roots
+    {
+        get
+        {
+            CloseEmptyRootSlots();
+            return mRoots;
+        }
+    }
+
+    private bool IsRoot(SceneObject obj)
+    {
+        var slot = obj.mRootSlot;
+        return (uint)slot < (uint)mRoots.Count && mRoots[slot] == obj;
+    }
+
+    private void CloseEmptyRootSlots()
+    {
+        if (mEmptyRootSlots == 0)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < mRoots.Count; read++)
+        {
+            var root = mRoots[read];
+            if (root != null)
+            {
+                root.mRootSlot = write;
+                mRoots[write++] = root;
+            }
+        }
+
+        mRoots.RemoveRange(write, mRoots.Count - write);
+        mEmptyRootSlots = 0;
+    }
 
     internal void Register(Component component)
     {

@@ -9,6 +9,9 @@ namespace SkiffRush.Platform;
 public sealed class SceneObject
 {
     private readonly List<Component> mComponents = new();
+
+    /// <summary>The object's place in its scene's list of top-level objects, when it is one.</summary>
+    internal int mRootSlot = -1;
     private bool mActiveSelf = true;
     private bool mActiveInHierarchy;
     private Scene? mScene;
@@ -233,10 +236,10 @@ public sealed class SceneObject
     private void SetSceneRecursive(Scene? scene)
     {
         mScene = scene;
-        var children = Transform.ChildList;
+        var children = Transform.RawChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Owner.SetSceneRecursive(scene);
+            children[i]?.Owner.SetSceneRecursive(scene);
         }
     }
 
@@ -282,10 +285,16 @@ public sealed class SceneObject
             }
         }
 
-        var children = Transform.ChildList;
+        // Deactivation calls may move children away; their places then read as empty.
+        var children = Transform.RawChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = children[i].Owner;
+            var child = children[i]?.Owner;
+            if (child == null)
+            {
+                continue;
+            }
+
             var childNow = child.mScene != null && child.mActiveSelf && !child.IsDestroyed && mActiveInHierarchy;
             if (childNow != child.mActiveInHierarchy)
             {
@@ -297,10 +306,10 @@ public sealed class SceneObject
     private void DestroyTree()
     {
         IsDestroyed = true;
-        var children = Transform.ChildList;
+        var children = Transform.RawChildList;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Owner.DestroyTree();
+            children[i]?.Owner.DestroyTree();
         }
 
         for (var i = 0; i < mComponents.Count; i++)

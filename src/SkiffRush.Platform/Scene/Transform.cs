@@ -5,10 +5,16 @@ namespace SkiffRush.Platform;
 /// <summary>
 /// Placement of a scene object: local position, rotation and scale relative to the parent, and the
 /// ordered children. World values are derived from the parent chain on each read.
+/// A child that leaves only clears its place in the parent's list (each child knows its place), so
+/// leaving a parent of thousands costs the same as leaving a parent of one; the places are closed
+/// up, in order, the next time the children are read or when half of the list is empty.
 /// </summary>
 public sealed class Transform
 {
+    // Entries may be null (children that left); mSiblingSlot is a child's place in its parent's list.
     private readonly List<Transform> mChildren = new();
+    private int mEmptySlots;
+    private int mSiblingSlot = -1;
     private Transform? mParent;
     private Vector3 mLocalPosition;
     private Quaternion mLocalRotation = Quaternion.Identity;
@@ -25,11 +31,23 @@ public sealed class Transform
 
     public Transform? Parent => mParent;
 
-    public int ChildCount => mChildren.Count;
+    public int ChildCount => mChildren.Count - mEmptySlots;
 
-    public Transform GetChild(int index) => mChildren[index];
+    public Transform GetChild(int index) => ChildList[index];
 
-    public int SiblingIndex => mParent == null ? Owner.Scene?.RootIndexOf(Owner) ?? 0 : mParent.mChildren.IndexOf(this);
+    public int SiblingIndex
+    {
+        get
+        {
+            if (mParent == null)
+            {
+                return Owner.Scene?.RootIndexOf(Owner) ?? 0;
+            }
+
+            mParent.CloseEmptySlots();
+            return mSiblingSlot;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -141,7 +159,7 @@ public sealed class Transform
         var oldScene = Owner.Scene;
         if (mParent != null)
         {
-            mParent.mChildren.Remove(this);
+            mParent.RemoveChild(this);
         }
         else
         {
@@ -152,7 +170,7 @@ public sealed class Transform
         Scene? newScene;
         if (parent != null)
         {
-            parent.mChildren.Add(this);
+            parent.AddChild(this);
             newScene = parent.Owner.Scene;
         }
         else
@@ -175,6 +193,9 @@ public sealed class Transform
         Owner.OnHierarchyChanged(newScene);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that attaching that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => mChildren.EnsureCapacity(count);
+
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -186,9 +207,17 @@ public sealed class Transform
             return;
         }
 
-        var list = mParent.mChildren;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var parent = mParent;
+        parent.CloseEmptySlots();
+        var list = parent.mChildren;
+        var from = mSiblingSlot;
+        list.RemoveAt(from);
+        var to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        for (var i = Math.Min(from, to); i <= Math.Max(from, to); i++)
+        {
+            list[i].mSiblingSlot = i;
+        }
     }
 
     /// <summary>The descendant at a slash-separated path of child names ("Canvas/Panel"), or none.</summary>
@@ -206,11 +235,12 @@ public sealed class Transform
 
             var segment = path.AsSpan(start, end - start);
             Transform? next = null;
-            for (var i = 0; i < current.mChildren.Count; i++)
+            var children = current.ChildList;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (segment.SequenceEqual(current.mChildren[i].Owner.Name))
+                if (segment.SequenceEqual(children[i].Owner.Name))
                 {
-                    next = current.mChildren[i];
+                    next = children[i];
                     break;
                 }
             }
@@ -240,13 +270,27 @@ public sealed class Transform
         return false;
     }
 
-    internal List<Transform> ChildList => mChildren;
+    /// <summary>The children in order, with no empty places.</summary>
+    internal List<Transform> ChildList
+    {
+        get
+        {
+            CloseEmptySlots();
+            return mChildren;
+        }
+    }
+
+    /// <summary>
+    /// The children as they are stored, for walks during which children may leave: a child that
+    /// leaves empties its place (read as null) instead of shifting the others.
+    /// </summary>
+    internal List<Transform> RawChildList => mChildren;
 
     internal void DetachForDestroy()
     {
         if (mParent != null)
         {
-            mParent.mChildren.Remove(this);
+            mParent.RemoveChild(this);
             mParent = null;
         }
     }
@@ -261,7 +305,76 @@ public sealed class Transform
     internal void AttachCopiedChild(Transform child)
     {
         child.mParent = this;
+        AddChild(child);
+    }
+
+    private void AddChild(Transform child)
+    {
+        child.mSiblingSlot = mChildren.Count;
         mChildren.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        var slot = child.mSiblingSlot;
+        child.mSiblingSlot = -1;
+        if ((uint)slot >= (uint)mChildren.Count || mChildren[slot] != child)
+        {
+            return;
+        }
+
+        if (slot == mChildren.Count - 1)
+        {
+            mChildren.RemoveAt(slot);
+            TrimEmptyEnd();
+            return;
+        }
+
+        mChildren[slot] = null!;
+        mEmptySlots++;
+        if (mEmptySlots * 2 > mChildren.Count)
+        {
+            CloseEmptySlots();
+        }
+    }
+
+    /// <summary>Drops empty places at the end of the list.</summary>
+    private void TrimEmptyEnd()
+    {
+        var last = mChildren.Count - 1;
+        while (last >= 0 && mChildren[last] == null && mEmptySlots > 0)
+        {
+            last--;
+            mEmptySlots--;
+        }
+
+        if (last + 1 < mChildren.Count)
+        {
+            mChildren.RemoveRange(last + 1, mChildren.Count - last - 1);
+        }
+    }
+
+    /// <summary>Moves the children up over the empty places, keeping their order.</summary>
+    private void CloseEmptySlots()
+    {
+        if (mEmptySlots == 0)
+        {
+            return;
+        }
+
+        var write = 0;
+        for (var read = 0; read < mChildren.Count; read++)
+        {
+            var child = mChildren[read];
+            if (child != null)
+            {
+                child.mSiblingSlot = write;
+                mChildren[write++] = child;
+            }
+        }
+
+        mChildren.RemoveRange(write, mChildren.Count - write);
+        mEmptySlots = 0;
     }
 
     private static Quaternion RotationFromUp(Vector3 up)

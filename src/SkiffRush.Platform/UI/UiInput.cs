@@ -49,8 +49,15 @@ public sealed class UiInput : ISceneSystem
     public void Run(Scene scene)
     {
         var world = UiWorld.Of(scene);
-        world.Prepare();
         var input = scene.Input;
+
+        // The layout is read only to find what lies under the pointer as it goes down or comes up;
+        // otherwise the pass at the end of the last frame stands, and the UI is laid out once a frame.
+        if (input.PointerDownThisFrame || (input.PointerUpThisFrame && mPressing) || world.ScreenChangedSincePass(scene.Screen))
+        {
+            world.Prepare();
+        }
+
         var position = input.PointerPosition;
         if (input.PointerDownThisFrame)
         {

@@ -4,7 +4,8 @@ namespace SkiffRush.Platform;
 
 /// <summary>
 /// The scene's canvases and what they draw. Its pass (<see cref="Prepare"/>, run at the end of
-/// every frame and by the UI input at the start of one) places the screen canvases over the
+/// every frame, and by the UI input at the start of a frame in which the pointer goes down or up or
+/// the screen changed size) places the screen canvases over the
 /// screen, keeps every rectangle on its anchors, lays out grids, and rebuilds the draw list: the
 /// graphics of every canvas in sort order, each canvas in hierarchy order. The pointer is tested
 /// against the same list from its end. Nothing is allocated once the lists have grown.
@@ -15,6 +16,8 @@ public sealed class UiWorld : ISceneSystem
     private readonly List<UiDrawItem> mItems = new(256);
     private readonly Scene mScene;
     private long mNextSequence;
+    private int mPassWidth = -1;
+    private int mPassHeight = -1;
 
     private UiWorld(Scene scene)
     {
@@ -51,9 +54,18 @@ public sealed class UiWorld : ISceneSystem
 
     public void Run(Scene scene) => Prepare();
 
+    /// <summary>Layout passes run so far.</summary>
+    public int PassCount { get; private set; }
+
+    /// <summary>Whether the screen has another size than at the last pass.</summary>
+    public bool ScreenChangedSincePass(Screen screen) => screen.Width != mPassWidth || screen.Height != mPassHeight;
+
     /// <summary>Lays out every canvas and rebuilds the draw list.</summary>
     public void Prepare()
     {
+        PassCount++;
+        mPassWidth = mScene.Screen.Width;
+        mPassHeight = mScene.Screen.Height;
         SortCanvases();
         for (var i = 0; i < mCanvases.Count; i++)
         {

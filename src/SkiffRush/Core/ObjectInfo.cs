@@ -12,4 +12,7 @@ public sealed class ObjectInfo
 
     public SceneObject mObj;
     public bool mIsUse;
+
+    /// <summary>Where the entry sits in its pool's list.</summary>
+    internal int Slot { get; set; } = -1;
 }

@@ -95,15 +95,7 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
 
         if (mObjectPoolInfos.TryGetValue(obj.Name, out var pool))
         {
-            var infos = pool.mObjectInfos;
-            for (var i = 0; i < infos.Count; i++)
-            {
-                if (infos[i].mObj == obj)
-                {
-                    infos[i].mIsUse = false;
-                    break;
-                }
-            }
+            pool.Release(obj);
         }
         else
         {
@@ -143,6 +135,41 @@ public sealed class PoolManager : MonoSingleton<PoolManager>
         {
             created.mObj.Transform.SetParent(mRoot.Transform, keepWorldPlacement: true);
         }
+    }
+
+    /// <summary>
+    /// Creates copies at once, as <see cref="PreLoadGameObject"/> does, until the pool of
+    /// <paramref name="name"/> holds at least <paramref name="count"/> of them, and makes room in its
+    /// lists for that many: a loading step calls it so that play takes copies without making any.
+    /// Returns how many copies were made.
+    /// </summary>
+    public int PreLoadUpTo(string name, ResourceType type, int count)
+    {
+        if (string.IsNullOrEmpty(name) || count <= 0)
+        {
+            return 0;
+        }
+
+        var have = mObjectPoolInfos.TryGetValue(name, out var pool) ? pool.mObjectInfos.Count : 0;
+        pool?.Reserve(count);
+        var made = 0;
+        for (var i = have; i < count; i++)
+        {
+            PreLoadGameObject(name, type);
+            if (!mObjectPoolInfos.TryGetValue(name, out pool) || pool.mObjectInfos.Count <= have + made)
+            {
+                break;
+            }
+
+            if (made == 0)
+            {
+                pool.Reserve(count);
+            }
+
+            made++;
+        }
+
+        return made;
     }
 
     private IEnumerator<WaitFor> PreLoadRoutine()

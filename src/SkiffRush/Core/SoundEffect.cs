@@ -14,6 +14,8 @@ public sealed class SoundEffect : Behaviour
     /// <summary>Set on the template.</summary>
     public AudioSource? mAudioSource;
 
+    protected override void OnCreated() => PrepareCall(ReturnMethod);
+
     public void SetClip(AudioClip? clip)
     {
         if (mAudioSource == null)

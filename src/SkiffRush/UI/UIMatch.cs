@@ -252,6 +252,7 @@ public sealed partial class UIMatch : UIWindow
     protected override void OnCreated()
     {
         uIMatch = this;
+        PrepareCall(nameof(DelayCombo));
 
         // The HUD lives for the run, like every window: these registrations are never removed.
         var bus = EventManager.Instance;

@@ -239,4 +239,62 @@ public sealed class PoolManagerTests
         mScene.StepSeconds(0.5f);
         Assert.Equal(3, Copies("Coin"));
     }
+
+    [Theory]
+    // Copies taken; the ones given back, in the order given back.
+    [InlineData(6, new[] { 4, 1, 3 })]
+    [InlineData(70, new[] { 69, 0, 64, 63, 5 })]
+    [InlineData(140, new[] { 130, 128, 127, 2, 65 })]
+    public void Taking_again_hands_out_the_first_free_copies_in_list_order_whatever_the_order_they_came_back(int taken, int[] returned)
+    {
+        var copies = new List<SceneObject>();
+        for (var i = 0; i < taken; i++)
+        {
+            copies.Add(Pool.GetGameObject("Missile", ResourceType.Obj)!);
+        }
+
+        foreach (var index in returned)
+        {
+            Pool.ReturnGameObject(copies[index]);
+        }
+
+        Pool.ReturnGameObject(copies[returned[0]]);
+        var infos = Pool.mObjectPoolInfos["Missile"].mObjectInfos;
+        var again = new List<SceneObject>();
+        for (var i = 0; i < returned.Length; i++)
+        {
+            again.Add(Pool.GetGameObject("Missile", ResourceType.Obj)!);
+        }
+
+        var firstFree = returned.Order().Select(i => copies[i]);
+        Assert.Equal(firstFree, again);
+        Assert.Equal(copies, infos.Select(i => i.mObj));
+        Assert.All(infos, i => Assert.True(i.mIsUse));
+        Assert.Equal(0, Pool.mObjectPoolInfos["Missile"].FreeCount);
+
+        var fresh = Pool.GetGameObject("Missile", ResourceType.Obj);
+        Assert.DoesNotContain(fresh, copies);
+        Assert.Equal(taken + 1, Copies("Missile"));
+    }
+
+    [Fact]
+    public void Preloading_up_to_a_count_counts_the_copies_already_made_and_parks_the_new_ones()
+    {
+        var inUse = Pool.GetGameObject("Coin", ResourceType.Obj)!;
+
+        Assert.Equal(3, Pool.PreLoadUpTo("Coin", ResourceType.Obj, 4));
+        Assert.Equal(0, Pool.PreLoadUpTo("Coin", ResourceType.Obj, 4));
+        Assert.Equal(0, Pool.PreLoadUpTo("Ghost", ResourceType.Obj, 4));
+
+        var infos = Pool.mObjectPoolInfos["Coin"].mObjectInfos;
+        Assert.Equal(4, infos.Count);
+        Assert.All(infos.Skip(1), i => Assert.Same(Root, i.mObj.Transform.Parent));
+        Assert.Equal(3, Pool.mObjectPoolInfos["Coin"].FreeCount);
+
+        // The copies made ahead are handed out before any new one is made.
+        var taken = new[] { Pool.GetGameObject("Coin", ResourceType.Obj), Pool.GetGameObject("Coin", ResourceType.Obj), Pool.GetGameObject("Coin", ResourceType.Obj) };
+        Assert.Equal(infos.Skip(1).Select(i => i.mObj), taken);
+        Assert.Equal(4, Copies("Coin"));
+        Assert.True(inUse.ActiveInHierarchy);
+    }
 }

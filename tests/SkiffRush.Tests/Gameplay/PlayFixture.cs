@@ -87,7 +87,7 @@ public sealed class PlayFixture
         var obj = PoolManager.Instance.GetGameObject(MissileManager.MissileName, Missiles.Transform, ResourceType.Obj)!;
         var missile = obj.GetComponent<Missile>()!;
         missile.Init(id);
-        Missiles.mMissileList.Add(missile);
+        Missiles.AddMissile(missile);
         obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
         obj.Transform.Position = position;
         obj.Transform.WorldRotation = Rotation.FromHeading(heading);

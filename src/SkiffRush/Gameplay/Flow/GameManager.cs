@@ -122,6 +122,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         mGameState = GameState.InGame;
+        LevelPreload.Prepare(mCurLevel);
         EventManager.Instance.SendListening(EventEnum.StartGameEvent);
         UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMatch, UIWindowType.Normal);
 
@@ -138,6 +139,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
     public void AfreshGame()
     {
         mGameState = GameState.InGame;
+        LevelPreload.Prepare(mCurLevel);
         EventManager.Instance.SendListening(EventEnum.StartGameEvent);
         UIWindowManager.Instance.OpenWindow(UIWindowNames.UIMatch, UIWindowType.Normal);
     }

@@ -289,6 +289,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
 
     protected override void OnFirstFrame()
     {
+        PrepareCall(TickMethod);
         Listen(EventEnum.StartGameEvent, OnStartGameEvent);
         Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
         Listen(EventEnum.ReviveSucceedEvent, OnReviveSucceedEvent);

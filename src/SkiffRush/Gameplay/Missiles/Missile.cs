@@ -46,6 +46,9 @@ public sealed class Missile : GameBehaviour, IContactListener
     public bool mIsDie;
     public int mCanFly;
     public Transform? mTarget;
+
+    /// <summary>The missile's place in the manager's list of missiles in flight.</summary>
+    internal int ListSlot { get; set; } = -1;
     public Transform? mTrans;
     public SpriteRenderer? mSpRender;
     public BoxCollider2D? mBox2D;

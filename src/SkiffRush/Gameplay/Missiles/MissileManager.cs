@@ -56,7 +56,7 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
         if (missile != null)
         {
             missile.Init(id);
-            mMissileList.Add(missile);
+            AddMissile(missile);
         }
 
         obj.Transform.LocalScale = new Vector3(2f, 2f, 2f);
@@ -131,14 +131,49 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
     /// <summary>The boat's current rotation.</summary>
     public Quaternion GetNewMissileRotation() => BoatTransform()?.WorldRotation ?? Quaternion.Identity;
 
-    /// <summary>Drops <paramref name="missile"/> from the missiles in flight.</summary>
-    public void RemoveMissile(Missile missile) => mMissileList.Remove(missile);
+    /// <summary>Adds <paramref name="missile"/> to the missiles in flight.</summary>
+    public void AddMissile(Missile missile)
+    {
+        missile.ListSlot = mMissileList.Count;
+        mMissileList.Add(missile);
+    }
+
+    /// <summary>
+    /// Drops <paramref name="missile"/> from the missiles in flight, if it is there: the last one
+    /// takes its place, so nothing is searched or shifted (the list's order is not kept).
+    /// </summary>
+    public void RemoveMissile(Missile missile)
+    {
+        var list = mMissileList;
+        var slot = missile.ListSlot;
+        if ((uint)slot >= (uint)list.Count || list[slot] != missile)
+        {
+            // Added to the list by hand rather than through AddMissile.
+            slot = list.IndexOf(missile);
+            if (slot < 0)
+            {
+                return;
+            }
+        }
+
+        var last = list.Count - 1;
+        if (slot != last)
+        {
+            var moved = list[last];
+            list[slot] = moved;
+            moved.ListSlot = slot;
+        }
+
+        list.RemoveAt(last);
+        missile.ListSlot = -1;
+    }
 
     /// <summary>Gives every missile in flight back to the pool, without explosions.</summary>
     public void ReturnAllMissile()
     {
         for (var i = 0; i < mMissileList.Count; i++)
         {
+            mMissileList[i].ListSlot = -1;
             mMissileList[i].ReturnObject();
         }
 
@@ -234,7 +269,7 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
         if (missile != null)
         {
             missile.Init(id);
-            mMissileList.Add(missile);
+            AddMissile(missile);
         }
 
         var t = obj.Transform;

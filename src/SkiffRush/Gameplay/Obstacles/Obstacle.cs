@@ -34,6 +34,13 @@ public sealed class Obstacle : Behaviour
     /// <summary>The picture whose leaving the view ends <see cref="mIsVisible"/>; the first renderer below the obstacle when not set.</summary>
     public Renderer? mRenderer;
 
+    protected override void OnCreated()
+    {
+        PrepareCall(nameof(UnDisPlayFlag));
+        PrepareCall(nameof(DeleyDiscover));
+        PrepareCall(nameof(UnDisplayFireworks));
+    }
+
     protected override void OnFirstFrame()
     {
         mRenderer ??= Owner.GetComponentInChildren<Renderer>();

@@ -59,8 +59,17 @@ public sealed class ObstacleAndPropManager : GameBehaviour
 
     public IReadOnlyList<SceneObject> GoldsList => Golds;
 
+    /// <summary>Makes room in the field's lists for <paramref name="obstacles"/> obstacles and <paramref name="props"/> props (and their coin groups).</summary>
+    public void Reserve(int obstacles, int props)
+    {
+        mObstacleList.EnsureCapacity(obstacles);
+        mPropList.EnsureCapacity(props);
+        Golds.EnsureCapacity((2 * props) + 1);
+    }
+
     protected override void OnFirstFrame()
     {
+        PrepareCall(nameof(AlterObstacleAndPropPos));
         Listen(EventEnum.StartGameEvent, OnStartGameEvent);
         Listen(EventEnum.GameFinishEvent, OnGameFinishEvent);
         Listen(EventEnum.ReviveSucceedEvent, OnClearEvent);

@@ -202,8 +202,18 @@ public sealed class BackgroundManager : GameBehaviour
         Listen(EventEnum.StartInvincibleEvent, OnStartInvincibleEvent);
         Listen(EventEnum.EndInvincibleEvent, OnEndInvincibleEvent);
         Listen(EventEnum.ReturnToMainMenuEvent, OnReturnToMainMenuEvent);
+
+        // The clouds come one a second, perhaps into a match: their copies are made before the first frame.
+        var pool = PoolManager.Instance;
+        pool.PreLoadUpTo("Cloud1", ResourceType.Obj, CloudCount);
+        pool.PreLoadUpTo("Cloud2", ResourceType.Obj, CloudCount);
+        mCloudList.EnsureCapacity(CloudCount);
+        PrepareCall(nameof(AlterCloudPos));
+        Transform.ReserveChildren(ChildCountAfterClouds());
         StartRoutine(CreateCloud());
     }
+
+    private int ChildCountAfterClouds() => Transform.ChildCount + CloudCount;
 
     protected override void OnAfterFrame()
     {

@@ -74,6 +74,7 @@ public sealed class CameraManager : Behaviour
 
     protected override void OnFirstFrame()
     {
+        PrepareCall(nameof(DelayPostProcessingEnabled));
         mTrans = Transform;
         mPostProcessingBehaviour ??= mCamera?.PostEffect;
         if (mPostProcessingBehaviour != null)

@@ -128,6 +128,74 @@ public sealed class RenderListTests
         Assert.Equal(150, World.DrawList.Count);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_order_stays_the_full_order_while_renderers_come_go_and_change_from_frame_to_frame(int seed)
+    {
+        var random = new Random(seed);
+        var sprites = new List<SpriteRenderer>();
+        var activated = new Dictionary<SpriteRenderer, int>();
+        var turn = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            // Few layers and orders, so that many share every key but the time they became active.
+            var sprite = Sprite("s" + i, new Vector3(((i % 16) - 8) * 0.3f, ((i / 16) - 7) * 0.3f, 0f), order: random.Next(3), layer: random.Next(2));
+            sprites.Add(sprite);
+            activated[sprite] = turn++;
+        }
+
+        for (var frame = 0; frame < 25; frame++)
+        {
+            // Now and then everything changes at once, so the list is sorted in full, not by shifting.
+            var every = frame % 10 == 9;
+            foreach (var sprite in sprites)
+            {
+                switch (every ? 1 : random.Next(12))
+                {
+                    case 0:
+                        sprite.Owner.SetActive(!sprite.Owner.ActiveSelf);
+                        if (sprite.Owner.ActiveSelf)
+                        {
+                            activated[sprite] = turn++;
+                        }
+
+                        break;
+                    case 1:
+                        sprite.SortingOrder = random.Next(3);
+                        break;
+                    case 2:
+                        var p = sprite.Transform.Position;
+                        sprite.Transform.Position = new Vector3(p.X, p.Y, p.Z == 0f ? -1f : 0f);
+                        break;
+                }
+            }
+
+            // One leaves after the list was built: it drops out at once, the rest keep their order.
+            mView.Scene.StepFrames(1);
+            var leaving = sprites[random.Next(sprites.Count)];
+            var wasDrawn = leaving.Owner.ActiveSelf;
+            leaving.Owner.SetActive(false);
+
+            var expected = sprites
+                .Where(s => s.Owner.ActiveSelf)
+                .OrderBy(s => s.SortingLayer)
+                .ThenByDescending(s => s.Transform.Position.Z)
+                .ThenBy(s => s.SortingOrder)
+                .ThenBy(s => activated[s])
+                .Select(s => s.Name)
+                .ToArray();
+            Assert.Equal(expected, DrawnNames());
+
+            leaving.Owner.SetActive(wasDrawn);
+            if (wasDrawn)
+            {
+                activated[leaving] = turn++;
+            }
+        }
+    }
+
     private string[] WorldNames()
     {
         var names = new string[World.RendererCount];

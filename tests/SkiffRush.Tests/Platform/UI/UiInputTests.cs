@@ -256,4 +256,37 @@ public sealed class UiInputTests
         Assert.Equal(2, copy.GetComponent<ClickCounter>()!.Count);
         Assert.Equal(0, counter.Count);
     }
+
+    [Fact]
+    public void The_ui_is_laid_out_once_a_frame_and_again_before_the_pointer_is_looked_up()
+    {
+        var scene = UiScenes.Create();
+        var world = UiWorld.Of(scene);
+        var events = new List<string>();
+        var canvas = UiScenes.ScreenCanvas(scene);
+        scene.StepFrames();
+
+        var passes = world.PassCount;
+        scene.StepFrames(10);
+        Assert.Equal(passes + 10, world.PassCount);
+
+        // A button that appears between two frames is under the pointer that goes down in the next.
+        Logged(UiScenes.Picture(canvas, "late", Vector2.Zero, new Vector2(200f)), events);
+        passes = world.PassCount;
+        UiScenes.Press(scene, Middle);
+        Assert.Equal(passes + 2, world.PassCount);
+
+        scene.Input.PointerMove(Middle + new Vector2(2f, 0f));
+        scene.StepFrames();
+        Assert.Equal(passes + 3, world.PassCount);
+
+        UiScenes.Release(scene, Middle);
+        Assert.Equal(passes + 5, world.PassCount);
+        Assert.Equal(new[] { "late:press", "late:release", "late:click" }, events);
+
+        // A new screen size is covered before anything in the frame reads the layout.
+        scene.Screen.Resize(540, 960);
+        scene.StepFrames();
+        Assert.Equal(passes + 7, world.PassCount);
+    }
 }

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using SkiffRush.Composition;
+using SkiffRush.Data;
+using SkiffRush.Gameplay;
+using SkiffRush.Platform;
+
+namespace SkiffRush.Bench;
+
+/// <summary>
+/// A real level played from its start, headless, as a player would meet it: the game's scene over
+/// the real tables, the level started the way the briefing starts it, the bot steering. Nothing is
+/// warmed up beyond what the game itself does, so every frame from the first frame of play counts.
+/// Reports, per frame of the frame thread, the update cost and the bytes allocated (the bot's own
+/// steering is left out of both): median, p99 and max, and how many frames allocated, for the
+/// whole run and after its first second.
+/// </summary>
+public static class PlayBench
+{
+    public const int DefaultLevel = 4;
+    public const int DefaultFrames = 600;
+    private const int RescanFrames = 3;
+    private const int FramesPerSecond = 30;
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static int Run(int level, int frames, int seed)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(GameManager.Teach1Key, 1);
+        store.SetInt(GameManager.Teach3Key, 1);
+        var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Seed = (ulong)seed, Store = store });
+        GameComposition.Build(scene);
+        scene.StepFrames(1);
+        var game = GameManager.Instance;
+        var boatId = BalanceBot.BoatFor(level);
+        LocalData.Instance.AddNewBoat(boatId);
+        LocalData.Instance.BoatId = boatId;
+        game.CurLevel = level;
+        var startStart = Stopwatch.GetTimestamp();
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (!game.StartGame())
+        {
+            Console.WriteLine("play: level " + level + " refused to start");
+            return 1;
+        }
+
+        var startMs = Stopwatch.GetElapsedTime(startStart).TotalMilliseconds;
+        var startBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+        var boat = game.mBoatContro!;
+        boat.mHealth = int.MaxValue / 2;
+        var manager = LevelManager.Instance;
+        var pilot = new BotPilot();
+        var times = new double[frames];
+        var bytes = new long[frames];
+        var played = 0;
+        for (var i = 0; i < frames && game.mGameState == GameState.InGame; i++)
+        {
+            if (i % RescanFrames == 0)
+            {
+                InputManager.mDirection = pilot.Steer(scene, boat, manager, special: false);
+            }
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            scene.StepFrames(1);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            played++;
+        }
+
+        Console.WriteLine($"play: level {level}, seed {seed}, {played} frames from the start of play (state {game.mGameState}); starting the level: {startMs:F2} ms, {startBytes} bytes");
+        Report("whole run", times, bytes, 0, played);
+        Report("after the first second", times, bytes, FramesPerSecond, played);
+        for (var i = 0; i < played; i++)
+        {
+            if (bytes[i] > 0)
+            {
+                Console.WriteLine($"    frame {i,4}: {bytes[i],7} bytes, {times[i]:F3} ms");
+            }
+        }
+
+        var allocatedAfterFirstSecond = 0L;
+        for (var i = FramesPerSecond; i < played; i++)
+        {
+            allocatedAfterFirstSecond += bytes[i];
+        }
+
+        return allocatedAfterFirstSecond == 0 ? 0 : 1;
+    }
+
+    private static void Report(string what, double[] times, long[] bytes, int from, int to)
+    {
+        var count = to - from;
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var sortedTimes = times[from..to];
+        Array.Sort(sortedTimes);
+        var sortedBytes = bytes[from..to];
+        Array.Sort(sortedBytes);
+        var allocating = 0;
+        var total = 0L;
+        foreach (var b in sortedBytes)
+        {
+            allocating += b > 0 ? 1 : 0;
+            total += b;
+        }
+
+        Console.WriteLine($"  {what} ({count} frames): update median {sortedTimes[count / 2]:F3} ms, p99 {sortedTimes[(int)(count * 0.99)]:F3} ms, max {sortedTimes[^1]:F3} ms;"
+            + $" bytes median {sortedBytes[count / 2]}, p99 {sortedBytes[(int)(count * 0.99)]}, max {sortedBytes[^1]}, total {total}; {allocating} frames allocated");
+    }
+}
