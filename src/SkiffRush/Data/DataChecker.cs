@@ -57,8 +57,8 @@ public static class DataChecker
         }
 
         var run = new DataCheckRun(assetRoot);
-        run.CheckConstants(ConstantForm.FileName, ConstantForm.Keys);
-        var rules = new GameDataRules(run, new HashSet<string>(layoutTemplateNames, StringComparer.Ordinal));
+        var constants = run.CheckConstants(ConstantForm.FileName, ConstantForm.Keys);
+        var rules = new GameDataRules(run, constants, new HashSet<string>(layoutTemplateNames, StringComparer.Ordinal));
         rules.CheckAll();
         return run.Report;
     }

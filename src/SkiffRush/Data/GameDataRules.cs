@@ -28,6 +28,10 @@ internal sealed class GameDataRules
     private const int DiamondProp = 4;
     private const int GoldProp = 5;
 
+    // A special level sends no waves and spreads no props: the game never reads these there.
+    [SharedAcrossScenes("a fixed table, never written")]
+    private static readonly string[] sWaveColumns = { nameof(LevelData.createMissileCount), nameof(LevelData.spawnMissileInterval), nameof(LevelData.spawnPropCount) };
+
     [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sPropKindNames = { string.Empty, "shield", "speed-up", "extra life", "diamond", "gold" };
 
@@ -43,10 +47,13 @@ internal sealed class GameDataRules
     private readonly CheckedTable<SoundData> mSounds;
     private readonly CheckedTable<PromptInformationData> mPrompts;
     private readonly CheckedTable<PayData> mPays;
+    private readonly CheckedTable<LookAdData> mLookAds;
+    private readonly CheckedConstants mConstants;
     private readonly HashSet<int> mMusicIds = new() { SoundManager.MenuMusicId };
 
-    public GameDataRules(DataCheckRun run, IReadOnlySet<string> templates)
+    public GameDataRules(DataCheckRun run, CheckedConstants constants, IReadOnlySet<string> templates)
     {
+        mConstants = constants;
         mRun = run;
         mReport = run.Report;
         mTemplates = templates;
@@ -58,7 +65,7 @@ internal sealed class GameDataRules
         mMissiles = run.CheckTable<MissileData>(MissileForm.FileName);
         mSounds = run.CheckTable<SoundData>(SoundForm.FileName);
         mPrompts = run.CheckTable<PromptInformationData>(PromptInformationForm.FileName);
-        run.CheckTable<LookAdData>(LookAdForm.FileName);
+        mLookAds = run.CheckTable<LookAdData>(LookAdForm.FileName);
         mPays = run.CheckTable<PayData>(PayForm.FileName);
 
         // As the game does after loading: parse the list cells.
@@ -84,6 +91,15 @@ internal sealed class GameDataRules
         CheckSounds();
         CheckPrompts();
         CheckPays();
+        CheckLimits(mLevels, row => row.Record.type == 1 ? sWaveColumns : null);
+        CheckLimits(mBoats);
+        CheckLimits(mEffects);
+        CheckLimits(mMissiles);
+        CheckLimits(mProps);
+        CheckLimits(mPays);
+        CheckLimits(mLookAds);
+        CheckConstantLimits();
+        CheckMissilesInFlight();
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -291,6 +307,18 @@ internal sealed class GameDataRules
         else if (numbers[0] < 0 || numbers[1] <= 0 || numbers[2] < 0)
         {
             mReport.Error(mLevels.File, row.Line, "obstaclesInfo", "the spacing and count cannot be negative and the radius must be above 0");
+        }
+        else
+        {
+            var c = CultureInfo.InvariantCulture;
+            for (var i = 0; i < 3; i++)
+            {
+                var limit = PlayLimits.ObstaclesInfo[i];
+                if (!limit.Holds(numbers[i]))
+                {
+                    mReport.Error(mLevels.File, row.Line, "obstaclesInfo", "the " + limit.Column + " " + Text(numbers[i]) + " is outside " + limit.Least.ToString(c) + " to " + limit.Most.ToString(c) + ", what the game can play: " + limit.Reason);
+                }
+            }
         }
     }
 
@@ -791,6 +819,108 @@ internal sealed class GameDataRules
         if (first == 0)
         {
             mReport.Error(mPays.File, 0, "type", "there is no first-purchase offer (type 2) for the store to show");
+        }
+    }
+
+    /// <summary>Every bounded column of every row inside its <see cref="PlayLimits"/> (cells with an error already are left out).</summary>
+    private void CheckLimits<T>(CheckedTable<T> table, Func<CheckedRow<T>, string[]?>? exempt = null)
+    {
+        var limits = PlayLimits.For<T>();
+        if (!table.Exists || limits.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var row in table.Rows)
+        {
+            var skip = exempt?.Invoke(row);
+            foreach (var limit in limits)
+            {
+                if (skip != null && Array.IndexOf(skip, limit.Column) >= 0)
+                {
+                    continue;
+                }
+
+                var field = typeof(T).GetField(limit.Column);
+                if (field == null)
+                {
+                    continue;
+                }
+
+                var value = Convert.ToDouble(field.GetValue(row.Record), CultureInfo.InvariantCulture);
+                ReportLimit(table.File, row.Line, limit.Column, value, limit);
+            }
+        }
+    }
+
+    private void CheckConstantLimits()
+    {
+        if (!mConstants.Exists)
+        {
+            return;
+        }
+
+        foreach (var limit in PlayLimits.Constant)
+        {
+            if (mConstants.Values.TryGetValue(limit.Column, out var entry) && FormCell.TryParseInt(entry.Value, out var value))
+            {
+                ReportLimit(mConstants.File, entry.Line, mConstants.ValueColumn, value, limit);
+            }
+        }
+    }
+
+    private void ReportLimit(string file, int line, string column, double value, NumberLimit limit)
+    {
+        if (limit.Holds(value) || mReport.HasError(file, line, column))
+        {
+            return;
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var bound = value > limit.Most ? "above the limit " + limit.Most.ToString(c) : "below the least " + limit.Least.ToString(c);
+        mReport.Error(file, line, column, value.ToString(c) + " is " + bound + " the game can play: " + limit.Reason);
+    }
+
+    /// <summary>
+    /// The missiles an ordinary level can have in flight at once: a wave every interval, each missile
+    /// living up to the longest life of the level's kinds, and the largest invincible swarm on top.
+    /// </summary>
+    private void CheckMissilesInFlight()
+    {
+        if (!mLevels.Exists)
+        {
+            return;
+        }
+
+        var swarm = 0;
+        foreach (var effect in mEffects.Rows)
+        {
+            swarm = Math.Max(swarm, effect.Record.maxMissileCount);
+        }
+
+        foreach (var row in mLevels.Rows)
+        {
+            var level = row.Record;
+            if (level.type == 1 || level.createMissileCount <= 0 || level.spawnMissileInterval <= 0 || mReport.HasError(mLevels.File, row.Line, nameof(LevelData.createMissileCount)))
+            {
+                continue;
+            }
+
+            var longest = 0f;
+            foreach (var kind in level.mMissileDataList)
+            {
+                longest = Math.Max(longest, mMissiles.Find(kind.id)?.Record.life ?? 0f);
+            }
+
+            var waves = Math.Ceiling(Math.Min(longest, PlayLimits.MostMissileLife) / Math.Max(level.spawnMissileInterval, PlayLimits.SoonestWave));
+            var inFlight = (level.createMissileCount * waves) + Math.Min(swarm, PlayLimits.MostSwarmMissiles);
+            if (inFlight > PlayLimits.MostMissilesInFlight)
+            {
+                var c = CultureInfo.InvariantCulture;
+                mReport.Error(mLevels.File, row.Line, nameof(LevelData.createMissileCount), "up to " + inFlight.ToString(c) + " missiles would be in flight at once ("
+                    + Text(level.createMissileCount) + " a wave, a wave every " + level.spawnMissileInterval.ToString(c) + " s, missiles living up to "
+                    + longest.ToString(c) + " s, a swarm of " + Text(swarm) + "), above the limit " + Text(PlayLimits.MostMissilesInFlight) + " the game can play in a frame");
+            }
         }
     }
 

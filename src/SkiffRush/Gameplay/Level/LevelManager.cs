@@ -224,7 +224,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         var bar = PoolManager.Instance.GetGameObject(LaserBarName, Transform, ResourceType.Obj);
         if (bar != null)
         {
-            bar.GetComponent<LaserBar>()?.Init(level.laserBarRate);
+            bar.GetComponent<LaserBar>()?.Init(LimitClamp.Number(level.laserBarRate, float.MinValue, PlayLimits.MostLaserBarRate, LevelForm.FileName, nameof(LevelData.laserBarRate), level.id));
             mObjList.Add(bar);
         }
 
