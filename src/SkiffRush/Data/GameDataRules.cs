@@ -38,6 +38,7 @@ internal sealed class GameDataRules
     private readonly DataCheckRun mRun;
     private readonly DataReport mReport;
     private readonly IReadOnlySet<string> mTemplates;
+    private readonly IReadOnlySet<string> mTemplatePaths;
     private readonly CheckedTable<TasConditionData> mTasks;
     private readonly CheckedTable<LevelData> mLevels;
     private readonly CheckedTable<PropData> mProps;
@@ -51,8 +52,9 @@ internal sealed class GameDataRules
     private readonly CheckedConstants mConstants;
     private readonly HashSet<int> mMusicIds = new() { SoundManager.MenuMusicId };
 
-    public GameDataRules(DataCheckRun run, CheckedConstants constants, IReadOnlySet<string> templates)
+    public GameDataRules(DataCheckRun run, CheckedConstants constants, IReadOnlySet<string> templates, IReadOnlySet<string> templatePaths)
     {
+        mTemplatePaths = templatePaths;
         mConstants = constants;
         mRun = run;
         mReport = run.Report;
@@ -258,6 +260,7 @@ internal sealed class GameDataRules
         }
 
         CheckObstaclesInfo(row);
+        CheckPicture(file, row.Line, "seaBgName", DataChecker.BgFolder + level.seaBgName);
         var missiles = CheckWeights(row, "useMissiles", level.useMissiles, mMissiles.Contains, "missile");
         var props = CheckWeights(row, "useProp", level.useProp, mProps.Contains, "prop");
         CheckConditions(row, props, special);
@@ -548,6 +551,15 @@ internal sealed class GameDataRules
             {
                 mReport.Warning(mProps.File, row.Line, "name", "use-prop task texts show the prop's name");
             }
+
+            // Only the shield and the speed-up show their effect; on other kinds an effect must still exist if named.
+            if (prop.type is ShieldProp or SpeedUpProp || !string.IsNullOrEmpty(prop.useEffect))
+            {
+                CheckTemplate(mProps.File, row.Line, "useEffect", DataChecker.EffectTemplateFolder, prop.useEffect, "the boat would show nothing while the prop acts");
+            }
+
+            CheckNamedSprite(mProps.File, row.Line, "icon", prop.icon);
+            CheckPicture(mProps.File, row.Line, "modelName", DataChecker.ObjPictureFolder + prop.modelName);
         }
     }
 
@@ -596,6 +608,12 @@ internal sealed class GameDataRules
             {
                 mReport.Error(file, row.Line, "modelName", "the boat needs a model template name");
             }
+            else
+            {
+                CheckTemplate(file, row.Line, "modelName", DataChecker.BoatTemplateFolder, boat.modelName, "the game would have no boat");
+            }
+
+            CheckTemplate(file, row.Line, "trailEffect", DataChecker.EffectTemplateFolder, boat.trailEffect, "the boat would have no wake");
 
             var icon = boat.icon ?? string.Empty;
             if (icon != Text(row.Id))
@@ -658,6 +676,10 @@ internal sealed class GameDataRules
             {
                 mReport.Error(file, row.Line, "name", "the effect needs a template name");
             }
+            else
+            {
+                CheckTemplate(file, row.Line, "name", DataChecker.EffectTemplateFolder, effect.name, "invincible mode would show no aura");
+            }
 
             CheckSoundId(file, row.Line, "soundId", effect.soundId);
             CheckPicture(file, row.Line, "icon", DataChecker.InvincibleEffectFolder + effect.icon);
@@ -712,6 +734,13 @@ internal sealed class GameDataRules
             if (missile.minTurnDeviation > missile.maxTurnDeviation)
             {
                 mReport.Warning(file, row.Line, "maxTurnDeviation", "the weave range is upside down");
+            }
+
+            CheckTemplate(file, row.Line, "trailEffect", DataChecker.EffectTemplateFolder, missile.trailEffect, "the missile would fly without its trail");
+            CheckTemplate(file, row.Line, "explodeEffect", DataChecker.EffectTemplateFolder, missile.explodeEffect, "the missile would end without an explosion");
+            if (string.IsNullOrEmpty(missile.name))
+            {
+                mReport.Warning(file, row.Line, "name", "the missile has no name");
             }
 
             CheckSoundId(file, row.Line, "birthSound", missile.birthSound);
@@ -809,6 +838,10 @@ internal sealed class GameDataRules
             {
                 mReport.Error(mPays.File, row.Line, "icon", "the item needs an icon name");
             }
+            else
+            {
+                CheckNamedSprite(mPays.File, row.Line, "icon", pay.icon);
+            }
         }
 
         if (regular == 0)
@@ -878,7 +911,9 @@ internal sealed class GameDataRules
 
         var c = CultureInfo.InvariantCulture;
         var bound = value > limit.Most ? "above the limit " + limit.Most.ToString(c) : "below the least " + limit.Least.ToString(c);
-        mReport.Error(file, line, column, value.ToString(c) + " is " + bound + " the game can play: " + limit.Reason);
+        // A float cell reads back as the float it holds, not its nearest double.
+        var shown = (double)(float)value == value ? ((float)value).ToString(c) : value.ToString(c);
+        mReport.Error(file, line, column, shown + " is " + bound + " the game can play: " + limit.Reason);
     }
 
     /// <summary>
@@ -930,6 +965,28 @@ internal sealed class GameDataRules
         if (soundId != 0 && mSounds.Exists && !mSounds.Contains(soundId))
         {
             mReport.Error(file, line, column, "sound " + Text(soundId) + " is not in the sound table");
+        }
+    }
+
+    /// <summary>A template the game takes from the pool by this name: missing, it logs and plays on without the object.</summary>
+    private void CheckTemplate(string file, int line, string column, string folder, string? name, string consequence)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            mReport.Error(file, line, column, "the cell needs a template name: " + consequence);
+        }
+        else if (!mTemplatePaths.Contains(folder + name))
+        {
+            mReport.Error(file, line, column, "no object template " + folder + name + ": " + consequence);
+        }
+    }
+
+    /// <summary>A sprite the game finds by its bare name in the UI root's list (the pictures of Textures/UI/, Textures/LevelIcon/ and Textures/Obj/).</summary>
+    private void CheckNamedSprite(string file, int line, string column, string? name)
+    {
+        if (string.IsNullOrEmpty(name) || !DataChecker.NamedSpriteFolders.Any(folder => mRun.PictureExists(folder + name)))
+        {
+            mReport.Warning(file, line, column, "no picture \"" + name + "\" in " + string.Join(", ", DataChecker.NamedSpriteFolders) + " under assets/");
         }
     }
 
