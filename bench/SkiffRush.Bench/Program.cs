@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as do the balancing bot: balance [level numbers], and the data fuzz: fuzz [cases]).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
@@ -43,6 +43,14 @@ public static class Program
         if (Wants("match"))
         {
             result |= MatchBench.Run(frames);
+        }
+
+        // The data fuzz with many cases: fuzz [cases] (the tests run a few hundred).
+        var fuzz = chosen.IndexOf("fuzz");
+        if (fuzz >= 0)
+        {
+            var cases = fuzz + 1 < chosen.Count && long.TryParse(chosen[fuzz + 1], out var n) && n > 0 ? n : 20000;
+            return DataFuzzBench.Run(cases);
         }
 
         // The balancing bot plays every level three times (or the level numbers after "balance"); it runs when asked for by name.
