@@ -34,6 +34,10 @@ public static class DataFuzzBench
             {
                 Console.WriteLine($"fuzz {name}: FAILED after {clock.Elapsed.TotalSeconds:F1} s");
                 Console.WriteLine(e.Message);
+                if (e.InnerException != null)
+                {
+                    Console.WriteLine(e.InnerException.Message);
+                }
                 return 1;
             }
         }

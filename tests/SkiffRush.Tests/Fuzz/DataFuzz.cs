@@ -105,7 +105,9 @@ public static class DataFuzz
     public static int CheckedDataPlays(FuzzAssets assets, long cases, string? seed = null, int frames = 300)
     {
         var played = 0;
-        Gen.Select(FuzzGen.PlayableEdit(assets.Files).Array[0, 3], Gen.Int[0, 1000], Gen.ULong).Sample(
+        // Mostly edits that keep the data valid (values on their limits among them), now and then any edit at all.
+        var edit = Gen.Frequency((4, FuzzGen.PlayableEdit(assets.Files)), (1, FuzzGen.Edit(assets.Files)));
+        Gen.Select(edit.Array[0, 3], Gen.Int[0, 1000], Gen.ULong).Sample(
             (edits, pick, gameSeed) =>
             {
                 try

@@ -54,7 +54,8 @@ public static partial class FuzzFindings
         if (FuzzAssets.IsLayout(issue.File))
         {
             var lines = text.Split('\n').Length;
-            var entries = text.Count(c => c == '{');
+            // Entries are counted from 1; there cannot be more than the separators allow.
+            var entries = text.Count(c => c is '{' or '[' or ',') + 1;
             if (issue.Row > Math.Max(lines, entries))
             {
                 return "a row past the layout's end";
