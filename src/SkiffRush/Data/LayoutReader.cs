@@ -98,7 +98,11 @@ public static class LayoutReader
             report.Error(file, 0, EndPosMember, "the layout has no end point: it would sit on the start point");
             valid = false;
         }
-        else if (!HasNoTwins(endPos, file, 0, report) || !TryPosition(endPos, out var end))
+        else if (!HasNoTwins(endPos, file, 0, report))
+        {
+            valid = false;
+        }
+        else if (!TryPosition(endPos, out var end))
         {
             report.Error(file, 0, EndPosMember, "must be an object with the numbers \"x\", \"y\" and \"z\"");
             valid = false;
@@ -135,7 +139,11 @@ public static class LayoutReader
         {
             report.Warning(file, entry, PosMember, "no position: the object is placed on the start point");
         }
-        else if (!HasNoTwins(pos, file, entry, report) || !TryPosition(pos, out var at))
+        else if (!HasNoTwins(pos, file, entry, report))
+        {
+            valid = false;
+        }
+        else if (!TryPosition(pos, out var at))
         {
             report.Error(file, entry, PosMember, "must be an object with the numbers \"x\", \"y\" and \"z\"");
             valid = false;
