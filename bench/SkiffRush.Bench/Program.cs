@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], and the soak: soak [minutes]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
 /// "play [LEVEL] [SEED]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
 /// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
@@ -75,6 +75,14 @@ public static class Program
         if (Wants("replay"))
         {
             result |= ReplayBench.Run(frames);
+        }
+
+        // The data fuzz with many cases: fuzz [cases] (the tests run a few hundred).
+        var fuzz = chosen.IndexOf("fuzz");
+        if (fuzz >= 0)
+        {
+            var cases = fuzz + 1 < chosen.Count && long.TryParse(chosen[fuzz + 1], out var n) && n > 0 ? n : 20000;
+            return DataFuzzBench.Run(cases);
         }
 
         // The balancing bot plays every level three times (or the level numbers after "balance"); it runs when asked for by name.

@@ -1,3 +1,4 @@
+using SkiffRush.Composition;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Data;
@@ -26,6 +27,9 @@ public static class DataChecker
     public const string InvincibleEffectFolder = "Textures/InvincibleEffect/";
     public const string BgFolder = "Textures/Bg/";
     public const string SoundFolder = "Sounds/";
+    public const string ObjPictureFolder = "Textures/Obj/";
+    public const string BoatTemplateFolder = "Prefabs/Boat/";
+    public const string EffectTemplateFolder = "Prefabs/Effect/";
     public const string MusicFolder = "BGMs/";
 
     /// <summary>
@@ -37,6 +41,9 @@ public static class DataChecker
         "Island1", "Island2", "Island3", "Island4", "Rock1", "Rock2", "Rock3",
     };
 
+    /// <summary>The folders whose pictures the UI root lists by bare name (prop and store icons).</summary>
+    public static IReadOnlyList<string> NamedSpriteFolders => UiComposition.NamedSpriteFolders;
+
     /// <summary>Sound ids the code plays by number (menu music, clicks, pickups, explosion, island flag and fireworks).</summary>
     public static readonly IReadOnlyList<int> SoundIdsUsedByCode = new[] { 1, 10, 11, 50, 51, 54, 55, 201, 320, 330 };
 
@@ -46,8 +53,12 @@ public static class DataChecker
     /// <summary>The missiles of tutorials 1 and 2.</summary>
     public static readonly IReadOnlyList<int> TutorialMissileIds = new[] { 1, 14 };
 
-    /// <summary>Checks the data under <paramref name="assetRoot"/>; layouts may name only <paramref name="layoutTemplateNames"/>.</summary>
-    public static DataReport Check(string assetRoot, IEnumerable<string> layoutTemplateNames)
+    /// <summary>
+    /// Checks the data under <paramref name="assetRoot"/>; layouts may name only <paramref name="layoutTemplateNames"/>,
+    /// and the tables' model and effect names must be among <paramref name="templatePaths"/> (the game's
+    /// <see cref="TemplateCatalog"/> unless others are given).
+    /// </summary>
+    public static DataReport Check(string assetRoot, IEnumerable<string> layoutTemplateNames, IEnumerable<string>? templatePaths = null)
     {
         if (!Directory.Exists(assetRoot))
         {
@@ -57,8 +68,12 @@ public static class DataChecker
         }
 
         var run = new DataCheckRun(assetRoot);
-        run.CheckConstants(ConstantForm.FileName, ConstantForm.Keys);
-        var rules = new GameDataRules(run, new HashSet<string>(layoutTemplateNames, StringComparer.Ordinal));
+        var constants = run.CheckConstants(ConstantForm.FileName, ConstantForm.Keys);
+        var rules = new GameDataRules(
+            run,
+            constants,
+            new HashSet<string>(layoutTemplateNames, StringComparer.Ordinal),
+            new HashSet<string>(templatePaths ?? TemplateCatalog.Paths(), StringComparer.Ordinal));
         rules.CheckAll();
         return run.Report;
     }

@@ -21,6 +21,10 @@ public sealed class DataReport
 
     public IEnumerable<DataIssue> Warnings => mIssues.Where(i => i.Level == DataIssueLevel.Warning);
 
+    /// <summary>Whether an error is already reported for this cell.</summary>
+    public bool HasError(string file, int row, string? column) =>
+        mIssues.Any(i => i.Level == DataIssueLevel.Error && i.File == file && i.Row == row && i.Column == column);
+
     public void Add(DataIssue issue)
     {
         mIssues.Add(issue);

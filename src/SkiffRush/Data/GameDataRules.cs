@@ -28,12 +28,17 @@ internal sealed class GameDataRules
     private const int DiamondProp = 4;
     private const int GoldProp = 5;
 
+    // A special level sends no waves and spreads no props: the game never reads these there.
+    [SharedAcrossScenes("a fixed table, never written")]
+    private static readonly string[] sWaveColumns = { nameof(LevelData.createMissileCount), nameof(LevelData.spawnMissileInterval), nameof(LevelData.spawnPropCount) };
+
     [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] sPropKindNames = { string.Empty, "shield", "speed-up", "extra life", "diamond", "gold" };
 
     private readonly DataCheckRun mRun;
     private readonly DataReport mReport;
     private readonly IReadOnlySet<string> mTemplates;
+    private readonly IReadOnlySet<string> mTemplatePaths;
     private readonly CheckedTable<TasConditionData> mTasks;
     private readonly CheckedTable<LevelData> mLevels;
     private readonly CheckedTable<PropData> mProps;
@@ -43,10 +48,14 @@ internal sealed class GameDataRules
     private readonly CheckedTable<SoundData> mSounds;
     private readonly CheckedTable<PromptInformationData> mPrompts;
     private readonly CheckedTable<PayData> mPays;
+    private readonly CheckedTable<LookAdData> mLookAds;
+    private readonly CheckedConstants mConstants;
     private readonly HashSet<int> mMusicIds = new() { SoundManager.MenuMusicId };
 
-    public GameDataRules(DataCheckRun run, IReadOnlySet<string> templates)
+    public GameDataRules(DataCheckRun run, CheckedConstants constants, IReadOnlySet<string> templates, IReadOnlySet<string> templatePaths)
     {
+        mTemplatePaths = templatePaths;
+        mConstants = constants;
         mRun = run;
         mReport = run.Report;
         mTemplates = templates;
@@ -58,7 +67,7 @@ internal sealed class GameDataRules
         mMissiles = run.CheckTable<MissileData>(MissileForm.FileName);
         mSounds = run.CheckTable<SoundData>(SoundForm.FileName);
         mPrompts = run.CheckTable<PromptInformationData>(PromptInformationForm.FileName);
-        run.CheckTable<LookAdData>(LookAdForm.FileName);
+        mLookAds = run.CheckTable<LookAdData>(LookAdForm.FileName);
         mPays = run.CheckTable<PayData>(PayForm.FileName);
 
         // As the game does after loading: parse the list cells.
@@ -84,6 +93,15 @@ internal sealed class GameDataRules
         CheckSounds();
         CheckPrompts();
         CheckPays();
+        CheckLimits(mLevels, row => row.Record.type == 1 ? sWaveColumns : null);
+        CheckLimits(mBoats);
+        CheckLimits(mEffects);
+        CheckLimits(mMissiles);
+        CheckLimits(mProps);
+        CheckLimits(mPays);
+        CheckLimits(mLookAds);
+        CheckConstantLimits();
+        CheckMissilesInFlight();
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
@@ -242,6 +260,7 @@ internal sealed class GameDataRules
         }
 
         CheckObstaclesInfo(row);
+        CheckPicture(file, row.Line, "seaBgName", DataChecker.BgFolder + level.seaBgName);
         var missiles = CheckWeights(row, "useMissiles", level.useMissiles, mMissiles.Contains, "missile");
         var props = CheckWeights(row, "useProp", level.useProp, mProps.Contains, "prop");
         CheckConditions(row, props, special);
@@ -291,6 +310,18 @@ internal sealed class GameDataRules
         else if (numbers[0] < 0 || numbers[1] <= 0 || numbers[2] < 0)
         {
             mReport.Error(mLevels.File, row.Line, "obstaclesInfo", "the spacing and count cannot be negative and the radius must be above 0");
+        }
+        else
+        {
+            var c = CultureInfo.InvariantCulture;
+            for (var i = 0; i < 3; i++)
+            {
+                var limit = PlayLimits.ObstaclesInfo[i];
+                if (!limit.Holds(numbers[i]))
+                {
+                    mReport.Error(mLevels.File, row.Line, "obstaclesInfo", "the " + limit.Column + " " + Text(numbers[i]) + " is outside " + limit.Least.ToString(c) + " to " + limit.Most.ToString(c) + ", what the game can play: " + limit.Reason);
+                }
+            }
         }
     }
 
@@ -520,6 +551,15 @@ internal sealed class GameDataRules
             {
                 mReport.Warning(mProps.File, row.Line, "name", "use-prop task texts show the prop's name");
             }
+
+            // Only the shield and the speed-up show their effect; on other kinds an effect must still exist if named.
+            if (prop.type is ShieldProp or SpeedUpProp || !string.IsNullOrEmpty(prop.useEffect))
+            {
+                CheckTemplate(mProps.File, row.Line, "useEffect", DataChecker.EffectTemplateFolder, prop.useEffect, "the boat would show nothing while the prop acts");
+            }
+
+            CheckNamedSprite(mProps.File, row.Line, "icon", prop.icon);
+            CheckPicture(mProps.File, row.Line, "modelName", DataChecker.ObjPictureFolder + prop.modelName);
         }
     }
 
@@ -568,6 +608,12 @@ internal sealed class GameDataRules
             {
                 mReport.Error(file, row.Line, "modelName", "the boat needs a model template name");
             }
+            else
+            {
+                CheckTemplate(file, row.Line, "modelName", DataChecker.BoatTemplateFolder, boat.modelName, "the game would have no boat");
+            }
+
+            CheckTemplate(file, row.Line, "trailEffect", DataChecker.EffectTemplateFolder, boat.trailEffect, "the boat would have no wake");
 
             var icon = boat.icon ?? string.Empty;
             if (icon != Text(row.Id))
@@ -630,6 +676,10 @@ internal sealed class GameDataRules
             {
                 mReport.Error(file, row.Line, "name", "the effect needs a template name");
             }
+            else
+            {
+                CheckTemplate(file, row.Line, "name", DataChecker.EffectTemplateFolder, effect.name, "invincible mode would show no aura");
+            }
 
             CheckSoundId(file, row.Line, "soundId", effect.soundId);
             CheckPicture(file, row.Line, "icon", DataChecker.InvincibleEffectFolder + effect.icon);
@@ -684,6 +734,13 @@ internal sealed class GameDataRules
             if (missile.minTurnDeviation > missile.maxTurnDeviation)
             {
                 mReport.Warning(file, row.Line, "maxTurnDeviation", "the weave range is upside down");
+            }
+
+            CheckTemplate(file, row.Line, "trailEffect", DataChecker.EffectTemplateFolder, missile.trailEffect, "the missile would fly without its trail");
+            CheckTemplate(file, row.Line, "explodeEffect", DataChecker.EffectTemplateFolder, missile.explodeEffect, "the missile would end without an explosion");
+            if (string.IsNullOrEmpty(missile.name))
+            {
+                mReport.Warning(file, row.Line, "name", "the missile has no name");
             }
 
             CheckSoundId(file, row.Line, "birthSound", missile.birthSound);
@@ -781,6 +838,10 @@ internal sealed class GameDataRules
             {
                 mReport.Error(mPays.File, row.Line, "icon", "the item needs an icon name");
             }
+            else
+            {
+                CheckNamedSprite(mPays.File, row.Line, "icon", pay.icon);
+            }
         }
 
         if (regular == 0)
@@ -794,12 +855,138 @@ internal sealed class GameDataRules
         }
     }
 
+    /// <summary>Every bounded column of every row inside its <see cref="PlayLimits"/> (cells with an error already are left out).</summary>
+    private void CheckLimits<T>(CheckedTable<T> table, Func<CheckedRow<T>, string[]?>? exempt = null)
+    {
+        var limits = PlayLimits.For<T>();
+        if (!table.Exists || limits.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var row in table.Rows)
+        {
+            var skip = exempt?.Invoke(row);
+            foreach (var limit in limits)
+            {
+                if (skip != null && Array.IndexOf(skip, limit.Column) >= 0)
+                {
+                    continue;
+                }
+
+                var field = typeof(T).GetField(limit.Column);
+                if (field == null)
+                {
+                    continue;
+                }
+
+                var value = Convert.ToDouble(field.GetValue(row.Record), CultureInfo.InvariantCulture);
+                ReportLimit(table.File, row.Line, limit.Column, value, limit);
+            }
+        }
+    }
+
+    private void CheckConstantLimits()
+    {
+        if (!mConstants.Exists)
+        {
+            return;
+        }
+
+        foreach (var limit in PlayLimits.Constant)
+        {
+            if (mConstants.Values.TryGetValue(limit.Column, out var entry) && FormCell.TryParseInt(entry.Value, out var value))
+            {
+                ReportLimit(mConstants.File, entry.Line, mConstants.ValueColumn, value, limit);
+            }
+        }
+    }
+
+    private void ReportLimit(string file, int line, string column, double value, NumberLimit limit)
+    {
+        if (limit.Holds(value) || mReport.HasError(file, line, column))
+        {
+            return;
+        }
+
+        var c = CultureInfo.InvariantCulture;
+        var bound = value > limit.Most ? "above the limit " + limit.Most.ToString(c) : "below the least " + limit.Least.ToString(c);
+        // A float cell reads back as the float it holds, not its nearest double.
+        var shown = (double)(float)value == value ? ((float)value).ToString(c) : value.ToString(c);
+        mReport.Error(file, line, column, shown + " is " + bound + " the game can play: " + limit.Reason);
+    }
+
+    /// <summary>
+    /// The missiles an ordinary level can have in flight at once: a wave every interval, each missile
+    /// living up to the longest life of the level's kinds, and the largest invincible swarm on top.
+    /// </summary>
+    private void CheckMissilesInFlight()
+    {
+        if (!mLevels.Exists)
+        {
+            return;
+        }
+
+        var swarm = 0;
+        foreach (var effect in mEffects.Rows)
+        {
+            swarm = Math.Max(swarm, effect.Record.maxMissileCount);
+        }
+
+        foreach (var row in mLevels.Rows)
+        {
+            var level = row.Record;
+            if (level.type == 1 || level.createMissileCount <= 0 || level.spawnMissileInterval <= 0 || mReport.HasError(mLevels.File, row.Line, nameof(LevelData.createMissileCount)))
+            {
+                continue;
+            }
+
+            var longest = 0f;
+            foreach (var kind in level.mMissileDataList)
+            {
+                longest = Math.Max(longest, mMissiles.Find(kind.id)?.Record.life ?? 0f);
+            }
+
+            var waves = Math.Ceiling(Math.Min(longest, PlayLimits.MostMissileLife) / Math.Max(level.spawnMissileInterval, PlayLimits.SoonestWave));
+            var inFlight = (level.createMissileCount * waves) + Math.Min(swarm, PlayLimits.MostSwarmMissiles);
+            if (inFlight > PlayLimits.MostMissilesInFlight)
+            {
+                var c = CultureInfo.InvariantCulture;
+                mReport.Error(mLevels.File, row.Line, nameof(LevelData.createMissileCount), "up to " + inFlight.ToString(c) + " missiles would be in flight at once ("
+                    + Text(level.createMissileCount) + " a wave, a wave every " + level.spawnMissileInterval.ToString(c) + " s, missiles living up to "
+                    + longest.ToString(c) + " s, a swarm of " + Text(swarm) + "), above the limit " + Text(PlayLimits.MostMissilesInFlight) + " the game can play in a frame");
+            }
+        }
+    }
+
     // Sound 0 means silence; any other id must be in the sound table.
     private void CheckSoundId(string file, int line, string column, int soundId)
     {
         if (soundId != 0 && mSounds.Exists && !mSounds.Contains(soundId))
         {
             mReport.Error(file, line, column, "sound " + Text(soundId) + " is not in the sound table");
+        }
+    }
+
+    /// <summary>A template the game takes from the pool by this name: missing, it logs and plays on without the object.</summary>
+    private void CheckTemplate(string file, int line, string column, string folder, string? name, string consequence)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            mReport.Error(file, line, column, "the cell needs a template name: " + consequence);
+        }
+        else if (!mTemplatePaths.Contains(folder + name))
+        {
+            mReport.Error(file, line, column, "no object template " + folder + name + ": " + consequence);
+        }
+    }
+
+    /// <summary>A sprite the game finds by its bare name in the UI root's list (the pictures of Textures/UI/, Textures/LevelIcon/ and Textures/Obj/).</summary>
+    private void CheckNamedSprite(string file, int line, string column, string? name)
+    {
+        if (string.IsNullOrEmpty(name) || !DataChecker.NamedSpriteFolders.Any(folder => mRun.PictureExists(folder + name)))
+        {
+            mReport.Warning(file, line, column, "no picture \"" + name + "\" in " + string.Join(", ", DataChecker.NamedSpriteFolders) + " under assets/");
         }
     }
 

@@ -89,8 +89,9 @@ public sealed class BoatController : GameBehaviour
         }
 
         boatData = data;
-        mHealthMax = data.maxLife;
-        mTurnSpeed = data.rotSpeed;
+        const string table = BoatForm.FileName;
+        mHealthMax = LimitClamp.Count(data.maxLife, 0, GameDataRules.MostLives, table, nameof(BoatData.maxLife), id);
+        mTurnSpeed = LimitClamp.Number(data.rotSpeed, 0f, PlayLimits.MostTurnRate, table, nameof(BoatData.rotSpeed), id);
         mBoat = pool.GetGameObject(data.modelName ?? string.Empty, mBoatParent?.Transform, ResourceType.Boat);
         if (mBoat != null)
         {
@@ -98,9 +99,9 @@ public sealed class BoatController : GameBehaviour
             mBoatTrigger = mBoat.GetComponent<BoatTrigger>();
         }
 
-        mNormalSpeed = data.normalSpeed;
-        mCurSpeed = data.normalSpeed;
-        mInvincibleSpeed = data.invincibleSpeed;
+        mNormalSpeed = LimitClamp.Number(data.normalSpeed, 0f, PlayLimits.MostSpeed, table, nameof(BoatData.normalSpeed), id);
+        mCurSpeed = mNormalSpeed;
+        mInvincibleSpeed = LimitClamp.Number(data.invincibleSpeed, 0f, PlayLimits.MostSpeed, table, nameof(BoatData.invincibleSpeed), id);
         ReturnInvincibleEffect();
     }
 
@@ -173,14 +174,14 @@ public sealed class BoatController : GameBehaviour
 
                     break;
                 case PropType.SpeedUp:
-                    mGainSpeed = mCurSpeed * data.param / 100f;
+                    mGainSpeed = mCurSpeed * LimitClamp.Number(data.param, 0f, PlayLimits.MostSpeedGain, PropForm.FileName, nameof(PropData.param), data.id) / 100f;
                     mSpeedUpEffect ??= PoolManager.Instance.GetGameObject(data.useEffect ?? string.Empty, Transform, ResourceType.Effect);
-                    TimerManager.Instance.AddTimeCountDown(SpeedUpTimer, data.life, mOnSpeedUpFinish);
+                    TimerManager.Instance.AddTimeCountDown(SpeedUpTimer, LimitClamp.Number(data.life, 0f, PlayLimits.MostEffectTime, PropForm.FileName, nameof(PropData.life), data.id), mOnSpeedUpFinish);
                     break;
                 case PropType.Shield:
                     mIsShieldActive = true;
                     mShieldEffect ??= PoolManager.Instance.GetGameObject(data.useEffect ?? string.Empty, Transform, ResourceType.Effect);
-                    TimerManager.Instance.AddTimeCountDown(ShieldTimer, data.life, mOnShieldFinish);
+                    TimerManager.Instance.AddTimeCountDown(ShieldTimer, LimitClamp.Number(data.life, 0f, PlayLimits.MostEffectTime, PropForm.FileName, nameof(PropData.life), data.id), mOnShieldFinish);
                     break;
             }
         }

@@ -262,8 +262,8 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
         Global.mInvincibleEffectName = data.name;
         Global.mInvincibleEffectSoundId = data.soundId;
-        Global.mTriggerInvincibleNeedTime = data.triggerNeedTime;
-        Global.mInvinciblePersistTime = data.persistTime;
+        Global.mTriggerInvincibleNeedTime = LimitClamp.Number(data.triggerNeedTime, 0f, PlayLimits.MostEffectTime, InvincibleEffectForm.FileName, nameof(InvincibleEffectData.triggerNeedTime), data.id);
+        Global.mInvinciblePersistTime = LimitClamp.Number(data.persistTime, 0f, PlayLimits.MostEffectTime, InvincibleEffectForm.FileName, nameof(InvincibleEffectData.persistTime), data.id);
         Global.mInvincibleSeaColor = data.seaColor;
         Global.mInvincibleCameraEffectTex = data.cameraEffectTex;
 

@@ -224,7 +224,7 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
         var bar = PoolManager.Instance.GetGameObject(LaserBarName, Transform, ResourceType.Obj);
         if (bar != null)
         {
-            bar.GetComponent<LaserBar>()?.Init(level.laserBarRate);
+            bar.GetComponent<LaserBar>()?.Init(LimitClamp.Number(level.laserBarRate, float.MinValue, PlayLimits.MostLaserBarRate, LevelForm.FileName, nameof(LevelData.laserBarRate), level.id));
             mObjList.Add(bar);
         }
 
@@ -241,7 +241,14 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
             return;
         }
 
-        var layout = JsonReader.FromJson<SpecialLevelData>(text.Text, path);
+        // Read as the data checker reads it: a layout the check refuses is refused here too, with its faults logged.
+        var findings = new DataReport();
+        var layout = LayoutReader.Read(text.Text, path, findings);
+        foreach (var issue in findings.Errors)
+        {
+            Log.Error("special level layout: " + issue);
+        }
+
         if (layout != null)
         {
             StartRoutine(LayOut(layout));

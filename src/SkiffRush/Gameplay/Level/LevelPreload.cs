@@ -53,9 +53,13 @@ public static class LevelPreload
             longestLife = MathF.Max(longestLife, MissileForm.GetMissileDataById(entry.id)?.life ?? 0f);
         }
 
-        var interval = MathF.Max(level.spawnMissileInterval, 0.1f);
+        // The same limits the game plays by, so a table edited after the check cannot ask for millions of copies.
+        longestLife = Math.Clamp(longestLife, 0f, PlayLimits.MostMissileLife);
+        var interval = Math.Clamp(level.spawnMissileInterval, PlayLimits.SoonestWave, PlayLimits.LatestWave);
         var waves = (int)MathF.Ceiling(longestLife / interval) + SpareWaves;
-        return (Math.Max(level.createMissileCount, 1) * waves) + Math.Max(swarm, 0);
+        var perWave = Math.Clamp(level.createMissileCount, 1, PlayLimits.MostMissilesPerWave);
+        var atOnce = (perWave * waves) + Math.Clamp(swarm, 0, PlayLimits.MostSwarmMissiles);
+        return Math.Min(atOnce, PlayLimits.MostMissilesInFlight);
     }
 
     /// <summary>Fills the pools and sizes the buffers for <paramref name="levelId"/>; nothing for a level that has no row.</summary>
@@ -100,7 +104,7 @@ public static class LevelPreload
         pool.PreLoadUpTo(UIMatch.FlyingGoldName, ResourceType.UI, FlyingCoins);
         pool.PreLoadUpTo(UIMatch.JumpGoldName, ResourceType.UI, FlyingCoins);
 
-        var props = Math.Max(level.spawnPropCount, 0);
+        var props = Math.Clamp(level.spawnPropCount, 0, PlayLimits.MostProps);
         pool.PreLoadUpTo(ObstacleAndPropManager.PropName, ResourceType.Obj, props);
         pool.PreLoadUpTo(Prop.HintName, ResourceType.UI, props + 1);
         foreach (var name in GoldsNames)
@@ -184,6 +188,6 @@ public static class LevelPreload
     {
         var info = level.obstaclesInfo;
         var last = info?.LastIndexOf('|') ?? -1;
-        return last >= 0 && int.TryParse(info.AsSpan(last + 1), out var count) && count > 0 ? count : 40;
+        return last >= 0 && int.TryParse(info.AsSpan(last + 1), out var count) && count > 0 ? Math.Min(count, PlayLimits.MostObstacles) : 40;
     }
 }

@@ -104,10 +104,15 @@ public sealed class Missile : GameBehaviour, IContactListener
         if (data != null)
         {
             mCanFly = data.canFly;
-            mLife = data.life;
-            mMaxSpeed = data.speed;
-            mMaxTurnSpeed = random.Range(data.minTurnSpeed, data.maxTurnSpeed);
-            mMaxTurnDeviation = Tools.RandomRange(data.minTurnDeviation, data.maxTurnDeviation);
+            const string table = MissileForm.FileName;
+            mLife = LimitClamp.Number(data.life, 0f, PlayLimits.MostMissileLife, table, nameof(MissileData.life), id);
+            mMaxSpeed = LimitClamp.Number(data.speed, 0f, PlayLimits.MostSpeed, table, nameof(MissileData.speed), id);
+            mMaxTurnSpeed = random.Range(
+                LimitClamp.Number(data.minTurnSpeed, 0f, PlayLimits.MostTurnRate, table, nameof(MissileData.minTurnSpeed), id),
+                LimitClamp.Number(data.maxTurnSpeed, 0f, PlayLimits.MostTurnRate, table, nameof(MissileData.maxTurnSpeed), id));
+            mMaxTurnDeviation = Tools.RandomRange(
+                LimitClamp.Number(data.minTurnDeviation, -PlayLimits.MostWeave, PlayLimits.MostWeave, table, nameof(MissileData.minTurnDeviation), id),
+                LimitClamp.Number(data.maxTurnDeviation, -PlayLimits.MostWeave, PlayLimits.MostWeave, table, nameof(MissileData.maxTurnDeviation), id));
             mMissileType = (MissileType)data.type;
             mTrailEffectName = data.trailEffect;
             mExplodeEffectName = data.explodeEffect;
@@ -120,7 +125,10 @@ public sealed class Missile : GameBehaviour, IContactListener
             if (mBox2D != null)
             {
                 // The table sizes the box in the picture's units, whatever scale the picture is drawn at.
-                mBox2D.Size = new Vector2(data.boxSizeX, data.boxSizeY) * PictureScale();
+                var box = new Vector2(
+                    LimitClamp.Number(data.boxSizeX, 0f, PlayLimits.MostMissileBox, table, nameof(MissileData.boxSizeX), id),
+                    LimitClamp.Number(data.boxSizeY, 0f, PlayLimits.MostMissileBox, table, nameof(MissileData.boxSizeY), id));
+                mBox2D.Size = box * PictureScale();
             }
 
             if (mTrailEffect != null)

@@ -41,6 +41,12 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
     /// <summary>Draws a kind by weight and sends one missile from behind the boat; a draw past the weights sends none.</summary>
     public void CreateMissile()
     {
+        if (mMissileList.Count >= PlayLimits.MostMissilesInFlight)
+        {
+            LimitClamp.Count(mMissileList.Count + 1, 0, PlayLimits.MostMissilesInFlight, LevelForm.FileName, "missiles in flight", levelData?.id ?? 0);
+            return;
+        }
+
         if (!TryPickMissileId(mLevelMissileDataList, Random.Range(0, 100), out var id))
         {
             return;
@@ -188,7 +194,7 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
     public void CreateInvincibleMissile()
     {
         var effect = InvincibleEffectForm.GetInvincibleEffectDataById(LocalData.Instance.InvincibleEffectId);
-        var n = effect?.maxMissileCount ?? 0;
+        var n = LimitClamp.Count(effect?.maxMissileCount ?? 0, 0, PlayLimits.MostSwarmMissiles, InvincibleEffectForm.FileName, nameof(InvincibleEffectData.maxMissileCount), effect?.id ?? 0);
         if (n <= 0)
         {
             return;
@@ -196,7 +202,7 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
 
         if (mSwarmLeft > 0)
         {
-            mSwarmLeft += n;
+            mSwarmLeft = Math.Min(mSwarmLeft + n, PlayLimits.MostSwarmMissiles);
             return;
         }
 
@@ -228,7 +234,7 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
         if (time > mInterval)
         {
             time = 0f;
-            var count = levelData?.createMissileCount ?? 0;
+            var count = levelData == null ? 0 : LimitClamp.Count(levelData.createMissileCount, 0, PlayLimits.MostMissilesPerWave, LevelForm.FileName, nameof(LevelData.createMissileCount), levelData.id);
             for (var i = 0; i < count; i++)
             {
                 CreateMissile();
@@ -287,7 +293,7 @@ public sealed class MissileManager : MonoSingleton<MissileManager>
         levelData = LevelForm.GetLevelDataById(game.CurLevel);
         if (levelData != null)
         {
-            mInterval = levelData.spawnMissileInterval;
+            mInterval = LimitClamp.Number(levelData.spawnMissileInterval, PlayLimits.SoonestWave, PlayLimits.LatestWave, LevelForm.FileName, nameof(LevelData.spawnMissileInterval), levelData.id);
             mLevelMissileDataList = levelData.mMissileDataList;
         }
 

@@ -88,7 +88,7 @@ public sealed class ObstacleAndPropManager : GameBehaviour
         var level = LevelForm.GetLevelDataById(game.mCurLevel);
         if (level != null)
         {
-            mSpawnPropCount = level.spawnPropCount;
+            mSpawnPropCount = LimitClamp.Count(level.spawnPropCount, 0, PlayLimits.MostProps, LevelForm.FileName, nameof(LevelData.spawnPropCount), level.id);
             mLevelPropDataList = level.mPropDataList;
 
             // At most a group per prop in play and one each left behind by a pass (plus the tutorial's).
@@ -362,9 +362,10 @@ public sealed class ObstacleAndPropManager : GameBehaviour
             return;
         }
 
-        mObstacleSpacing = spacing;
-        mObstacleMaxRadius = radius;
-        mMaxObstacleNum = count;
+        var id = GameManager.Instance.mCurLevel;
+        mObstacleSpacing = LimitClamp.Count(spacing, 0, PlayLimits.MostObstacleSpacing, LevelForm.FileName, "obstaclesInfo spacing", id);
+        mObstacleMaxRadius = LimitClamp.Count(radius, PlayLimits.LeastObstacleRadius, PlayLimits.MostObstacleRadius, LevelForm.FileName, "obstaclesInfo radius", id);
+        mMaxObstacleNum = LimitClamp.Count(count, 0, PlayLimits.MostObstacles, LevelForm.FileName, "obstaclesInfo count", id);
     }
 
     /// <summary>

@@ -184,7 +184,8 @@ public sealed class RiskAreaController : MonoSingleton<RiskAreaController>
         var effect = InvincibleEffectForm.GetInvincibleEffectDataById(LocalData.Instance.InvincibleEffectId);
         if (effect != null)
         {
-            Transform.LocalScale = new Vector3(effect.detectionRange, effect.detectionRange, 1f);
+            var range = LimitClamp.Number(effect.detectionRange, 0f, PlayLimits.MostRingScale, InvincibleEffectForm.FileName, nameof(InvincibleEffectData.detectionRange), effect.id);
+            Transform.LocalScale = new Vector3(range, range, 1f);
         }
     }
 
