@@ -40,6 +40,12 @@ public static class Program
             result |= TweenBench.Run();
         }
 
+        // The progress store's cost on the frame thread; it writes to a temporary folder, so it runs when named.
+        if (chosen.Contains("store"))
+        {
+            result |= StoreBench.Run();
+        }
+
         if (Wants("match"))
         {
             result |= MatchBench.Run(frames);

@@ -86,9 +86,11 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                sFile = null;
+                // The lines still go somewhere a bug report can find them.
+                sFile = new StreamWriter(Console.OpenStandardError(), new UTF8Encoding(false)) { AutoFlush = true };
                 sFilePath = null;
-                Notify(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message);
+                Notify(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message + "; the log goes to standard error");
+                WriteToFile(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message + "; the log goes to standard error");
             }
         }
     }
