@@ -96,10 +96,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         try
         {
             mConnection.Open();
-            Execute("PRAGMA journal_mode = WAL");
-            Execute("PRAGMA synchronous = NORMAL");
             Execute(CreateTableSql);
-            ReadRows(mConnection, mMirror);
 
             mUpsert = mConnection.CreateCommand();
             mUpsert.CommandText = UpsertSql;
@@ -118,7 +115,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             mDeleteAll.CommandText = "DELETE FROM kv";
             mDeleteAll.Prepare();
 
+            // Before anything else is changed: a file that refuses writes is left exactly as it was.
             ProveWritable();
+            Execute("PRAGMA journal_mode = WAL");
+            Execute("PRAGMA synchronous = NORMAL");
+            ReadRows(mConnection, mMirror);
         }
         catch
         {
