@@ -24,6 +24,10 @@ internal static class SaveFailure
         {
             reason = "the save file is in use by another program";
         }
+        else if (File.Exists(path) && !FileCanBeRead(path))
+        {
+            reason = "the save file cannot be read";
+        }
         else if (!FolderTakesFiles(folder))
         {
             reason = "the data folder is read-only";
@@ -51,6 +55,22 @@ internal static class SaveFailure
         try
         {
             using (new FileStream(trial, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool FileCanBeRead(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
             {
             }
 

@@ -174,8 +174,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 mOpenFrame.Add(new PendingWrite(PendingWrite.SetKind, values[i].Key, value));
             }
 
-            // One change on its own, whatever else the frame writes.
-            SealLocked();
+            // Part of the frame's change, which reaches the file whole or not at all.
         }
     }
 
