@@ -22,6 +22,9 @@ public static class StoreBench
         try
         {
             Console.WriteLine("store: frame-thread cost of progress writes (ms)");
+
+            // The machine's own noise: the same timed frames with no write at all.
+            Report("no store (timer and sleep only)", (_, _) => { }, () => { });
             using (var direct = new DirectStore(Path.Combine(folder, "direct.db")))
             {
                 Report("commit per write (FULL)", direct.SetInt, () => { });
@@ -30,6 +33,10 @@ public static class StoreBench
             using (var store = KeyValueStoreFile.Open(Path.Combine(folder, "game"), message => Console.WriteLine("  log: " + message)))
             {
                 Report("game store (" + store.GetType().Name + ")", store.SetInt, () => EndOfFrame(store));
+                if (store is SqliteKeyValueStore sqlite)
+                {
+                    Console.WriteLine($"  commit points that waited for the writer: {sqlite.CommitPointWaits}");
+                }
             }
         }
         finally
@@ -52,6 +59,7 @@ public static class StoreBench
         }
 
         var single = new double[SingleFrames];
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < SingleFrames; i++)
         {
             watch.Restart();
@@ -60,6 +68,8 @@ public static class StoreBench
             single[i] = watch.Elapsed.TotalMilliseconds;
             Thread.Sleep(2);
         }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
 
         var burst = new double[BurstFrames];
         for (var f = 0; f < BurstFrames; f++)
@@ -77,7 +87,8 @@ public static class StoreBench
 
         Console.WriteLine(
             $"  {name,-40} one write: median {Median(single):F4} p99 {Percentile(single, 0.99):F4} max {single.Max():F4}" +
-            $" | burst of {BurstSize}: median {Median(burst):F4} max {burst.Max():F4}");
+            $" | burst of {BurstSize}: median {Median(burst):F4} max {burst.Max():F4}" +
+            $" | bytes allocated by {SingleFrames} one-write frames: {allocated}");
     }
 
     private static double Median(double[] values) => Percentile(values, 0.5);

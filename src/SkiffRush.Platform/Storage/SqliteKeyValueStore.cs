@@ -15,7 +15,9 @@ namespace SkiffRush.Platform;
 /// killed (the operating system holds it), though not a power cut right after it.</para>
 /// <para>When the process is killed, what is lost is at most the writes of the frame under way and of
 /// <see cref="MaxFramesInFlight"/> sealed frames: a commit point waits for the writer when that many
-/// frames are sealed and not yet committed. It never waits while writes are failing.</para>
+/// frames are sealed and not yet committed (it never waits while writes are failing), and when the
+/// writer happens to hold the queue at a frame's end, the frame's writes join the next frame's change
+/// instead of waiting, counted in that bound.</para>
 /// <para>A commit that fails (disk full, file made read-only) does not throw: the values stay in memory,
 /// <see cref="SaveProblem"/> says why, the next commit point logs it once, and the writer tries again
 /// every <see cref="RetrySeconds"/> seconds with everything still unsaved.</para>
@@ -50,6 +52,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly object mGate = new();
     private readonly Dictionary<string, StoredValue> mMirror = new(StringComparer.Ordinal);
     private readonly List<PendingWrite> mOpenFrame = new();
+    private long mDeferredFrames;
+    private long mCommitPointWaits;
 
     // Shared with the writer, under mQueueGate.
     private readonly object mQueueGate = new();
@@ -136,6 +140,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     /// <summary>The database file this store writes to.</summary>
     public string FilePath { get; }
+
+    /// <summary>How many times a commit point has waited for the writer to catch up (for the benchmark).</summary>
+    internal long CommitPointWaits => Interlocked.Read(ref mCommitPointWaits);
 
     /// <summary>Why the latest commit failed, or null while commits succeed.</summary>
     public SaveProblem? SaveProblem => mProblem;
@@ -235,7 +242,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 return;
             }
 
-            SealLocked();
+            SealLocked(mayDefer: true);
             LogProblemChangeLocked();
         }
     }
@@ -249,7 +256,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 return;
             }
 
-            SealLocked();
+            SealLocked(mayDefer: false);
             WaitUntilWrittenLocked();
             LogProblemChangeLocked();
         }
@@ -264,7 +271,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 return;
             }
 
-            SealLocked();
+            SealLocked(mayDefer: false);
             WaitUntilWrittenLocked();
             LogProblemChangeLocked();
             mDisposed = true;
@@ -329,26 +336,52 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Hands the open frame's writes to the writer as one change; holds the caller while too many frames wait.</summary>
-    private void SealLocked()
+    /// <summary>
+    /// Hands the open frame's writes to the writer as one change; holds the caller while too many
+    /// frames wait. At a frame's end (<paramref name="mayDefer"/>) a writer that holds the queue just
+    /// then does not hold the frame: while there is room, the writes wait in the open frame and go
+    /// with the next one, the two frames then being one change.
+    /// </summary>
+    private void SealLocked(bool mayDefer)
     {
         if (mOpenFrame.Count == 0)
         {
             return;
         }
 
-        lock (mQueueGate)
+        var frames = mDeferredFrames + 1;
+        var inFlight = Volatile.Read(ref mFramesSealed) - Volatile.Read(ref mFramesDurable);
+        if (mayDefer && (mProblem != null || inFlight + frames < MaxFramesInFlight))
         {
-            while (mProblem == null && !mStopping && mFramesSealed - mFramesDurable >= MaxFramesInFlight)
+            if (!Monitor.TryEnter(mQueueGate))
             {
+                mDeferredFrames = frames;
+                return;
+            }
+        }
+        else
+        {
+            Monitor.Enter(mQueueGate);
+        }
+
+        try
+        {
+            while (mProblem == null && !mStopping && mFramesSealed - mFramesDurable + frames > MaxFramesInFlight)
+            {
+                mCommitPointWaits++;
                 Monitor.Wait(mQueueGate);
             }
 
             mSealed.AddRange(mOpenFrame);
-            mFramesSealed++;
+            Volatile.Write(ref mFramesSealed, mFramesSealed + frames);
             Monitor.PulseAll(mQueueGate);
         }
+        finally
+        {
+            Monitor.Exit(mQueueGate);
+        }
 
+        mDeferredFrames = 0;
         mOpenFrame.Clear();
     }
 
@@ -443,7 +476,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 if (failure == null)
                 {
                     mProblem = null;
-                    mFramesDurable = frames;
+                    Volatile.Write(ref mFramesDurable, frames);
                 }
                 else if (mProblem == null || mProblem.Detail != failure.Detail)
                 {
