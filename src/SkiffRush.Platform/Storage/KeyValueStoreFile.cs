@@ -72,7 +72,7 @@ public static class KeyValueStoreFile
         {
             return new SqliteKeyValueStore(path);
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidCastException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
             return InMemory(SaveFailure.Describe(path, ex), snapshot, log);
         }
@@ -90,7 +90,7 @@ public static class KeyValueStoreFile
         {
             return ReadWith(path, immutable: false, out values);
         }
-        catch (SqliteException ex) when (ex.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
+        catch (SqliteException ex) when (!IsDamage(ex))
         {
             // A file in write-ahead mode whose folder is read-only cannot be opened for shared reading
             // without its -shm; read it as a file nobody changes.
@@ -98,16 +98,16 @@ public static class KeyValueStoreFile
             {
                 return ReadWith(path, immutable: true, out values);
             }
-            catch (SqliteException again) when (again.SqliteErrorCode is not (SqliteCorrupt or SqliteNotADatabase))
-            {
-                return (null, ex);
-            }
-            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException or InvalidCastException)
+            catch (SqliteException again) when (IsDamage(again))
             {
                 return (again.Message.TrimEnd('.'), null);
             }
+            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                return (null, ex);
+            }
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidCastException)
+        catch (SqliteException ex)
         {
             return (ex.Message.TrimEnd('.'), null);
         }
@@ -116,6 +116,9 @@ public static class KeyValueStoreFile
             return (null, ex);
         }
     }
+
+    /// <summary>Only a file that is not a database or whose pages are corrupt counts as damaged.</summary>
+    private static bool IsDamage(SqliteException failure) => failure.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 
     private static (string? Damage, Exception? Failure) ReadWith(string path, bool immutable, out Dictionary<string, StoredValue>? values)
     {

@@ -302,24 +302,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         using SqliteDataReader reader = command.ExecuteReader();
         while (reader.Read())
         {
-            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            // Read as whatever SQLite holds, so that a column of another type is a row to skip, not an error.
+            if (reader.GetValue(0) is not string key || reader.GetValue(1) is not long kind)
             {
                 continue;
             }
 
-            string key = reader.GetString(0);
-            long kind = reader.GetInt64(1);
-            if (kind == StoredValue.IntKind && !reader.IsDBNull(2))
+            object number = reader.GetValue(2);
+            object text = reader.GetValue(3);
+            if (kind == StoredValue.IntKind && number is long value)
             {
-                long number = reader.GetInt64(2);
-                if (number is >= int.MinValue and <= int.MaxValue)
+                if (value is >= int.MinValue and <= int.MaxValue)
                 {
-                    into[key] = StoredValue.FromInt((int)number);
+                    into[key] = StoredValue.FromInt((int)value);
                 }
             }
-            else if (kind == StoredValue.StringKind && !reader.IsDBNull(3))
+            else if (kind == StoredValue.StringKind && text is string words)
             {
-                into[key] = StoredValue.FromString(reader.GetString(3));
+                into[key] = StoredValue.FromString(words);
             }
 
             // Rows of any other shape were not written by this store; they are left alone and not shown.
