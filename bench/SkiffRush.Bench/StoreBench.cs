@@ -38,6 +38,19 @@ public static class StoreBench
                     Console.WriteLine($"  commit points that waited for the writer: {sqlite.CommitPointWaits}");
                 }
             }
+
+            // Opening an existing save: the integrity check, the read, the write probe.
+            var opens = new double[20];
+            for (var i = 0; i < opens.Length; i++)
+            {
+                var watch = Stopwatch.StartNew();
+                using (KeyValueStoreFile.Open(Path.Combine(folder, "game")))
+                {
+                    opens[i] = watch.Elapsed.TotalMilliseconds;
+                }
+            }
+
+            Console.WriteLine($"  opening the save: median {Median(opens):F3} max {opens.Max():F3}");
         }
         finally
         {
