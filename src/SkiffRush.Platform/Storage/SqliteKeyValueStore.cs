@@ -566,8 +566,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             mUnsavedDeletesAll = false;
             return null;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e)
         {
+            // Whatever goes wrong on the writer's thread is a save that failed, never a crash of the game.
             return SaveFailure.Describe(FilePath, e);
         }
     }
