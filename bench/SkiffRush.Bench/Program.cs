@@ -67,6 +67,12 @@ public static class Program
             result |= PlayBench.Run(level, framesGiven ? frames : PlayBench.DefaultFrames, seed);
         }
 
+        // The progress store's cost on the frame thread; it writes to a temporary folder, so it runs when named.
+        if (chosen.Contains("store"))
+        {
+            result |= StoreBench.Run();
+        }
+
         if (Wants("match"))
         {
             result |= MatchBench.Run(frames, loads.Count > 0 ? loads : MatchBench.DefaultLoads);

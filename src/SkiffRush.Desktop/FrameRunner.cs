@@ -56,7 +56,9 @@ public sealed class FrameRunner
         if (Frame.GameHeld)
         {
             // Held time is not played: the game picks up where it stopped, with no long frame.
+            // What the hooks wrote meanwhile (the pause menu's switches) still commits with this frame.
             mScene.SkipElapsedTime();
+            mScene.Store.CommitPoint();
             return;
         }
 

@@ -42,6 +42,9 @@ public static class GameHostSetup
         // The ads cover the whole app, as on a phone: their hook comes first and takes the input.
         runner.Add(new AdOverlayHook(host));
 
+        // Progress that will not be saved is said on screen, over the ads, for as long as it lasts.
+        runner.Add(new Saving.SaveBannerHook());
+
         // The console draws over the game and the ads, before the hooks that take pictures of the frame.
         runner.Add(new LogConsoleHook(header.ConsoleOpen, header.FrameRate));
 

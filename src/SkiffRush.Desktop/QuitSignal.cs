@@ -13,7 +13,8 @@ namespace SkiffRush.Desktop;
 /// <remarks>
 /// A signal that comes when an earlier one has gone unanswered for <see cref="ForceAfterSeconds"/>
 /// is left to its default and ends the process at once: a game stuck in a frame can still be
-/// stopped. The store commits every write on its own, so that loses at most the write under way.
+/// stopped. The store commits each frame's writes as the frame ends, so that loses at most the
+/// writes of the last few frames, never half of one.
 /// </remarks>
 public sealed class QuitSignal : IFrameHook, IDisposable
 {

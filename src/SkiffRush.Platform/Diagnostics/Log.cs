@@ -13,7 +13,10 @@ public static class Log
     private static readonly object sListenLock = new();
 
     [SharedAcrossScenes("the log file outlives scenes")]
-    private static StreamWriter? sFile;
+    private static TextWriter? sFile;
+
+    [SharedAcrossScenes("the log file outlives scenes")]
+    private static bool sFileIsStandardError;
 
     [SharedAcrossScenes("the log file outlives scenes")]
     private static string? sFilePath;
@@ -81,6 +84,9 @@ public static class Log
         return text.Append(LevelText(level)).Append(' ').ToString();
     }
 
+    /// <summary>Whether the lines go to standard error because the log file could not be opened.</summary>
+    public static bool WritesToStandardError => sFileIsStandardError;
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -115,7 +121,7 @@ public static class Log
         }
     }
 
-    /// <summary>Appends every later message to <paramref name="path"/>. Survives new scenes.</summary>
+    /// <summary>Appends every later message to <paramref name="path"/>, or to standard error when it cannot be opened. Survives new scenes.</summary>
     public static void AttachFile(string path)
     {
         lock (sFileLock)
@@ -129,6 +135,12 @@ public static class Log
                     Directory.CreateDirectory(dir);
                 }
 
+                // Opening a named pipe for writing would wait for a reader.
+                if (FileKind.NotARegularFile(path) is { } what)
+                {
+                    throw new IOException("it is " + what);
+                }
+
                 sFile = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
@@ -137,9 +149,12 @@ public static class Log
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                sFile = null;
+                // The lines still go somewhere a bug report can find them.
+                sFile = Console.Error;
+                sFileIsStandardError = true;
                 sFilePath = null;
-                Notify(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message);
+                Notify(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message + "; the log goes to standard error");
+                WriteToFile(LogLevel.Warning, "cannot open the log file " + path + ": " + e.Message + "; the log goes to standard error");
             }
         }
     }
@@ -154,7 +169,12 @@ public static class Log
 
     private static void DetachFileLocked()
     {
-        sFile?.Dispose();
+        if (!sFileIsStandardError)
+        {
+            sFile?.Dispose();
+        }
+
+        sFileIsStandardError = false;
         sFile = null;
         sFilePath = null;
     }
@@ -193,7 +213,8 @@ public static class Log
 
             try
             {
-                if (sErrorStream != null && level >= sErrorStreamLevel)
+                // When the log itself goes to standard error, a warning is not written there twice.
+                if (sErrorStream != null && level >= sErrorStreamLevel && !(sFileIsStandardError && sErrorStream == Console.Error))
                 {
                     sErrorStream.WriteLine(line);
                 }

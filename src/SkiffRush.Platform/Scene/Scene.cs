@@ -491,6 +491,9 @@ public sealed class Scene
         }
 
         RunSystems(SystemPhase.FrameEnd);
+
+        // The frame's progress writes reach the disk together, off this thread.
+        Store.CommitPoint();
         if (mListsDirty)
         {
             Compact();

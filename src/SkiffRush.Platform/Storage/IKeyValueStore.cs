@@ -41,4 +41,20 @@ public interface IKeyValueStore : IDisposable
 
     /// <summary>Removes every key.</summary>
     void DeleteAll();
+
+    /// <summary>
+    /// Ends a change: the writes since the last commit point reach the disk together or not at all.
+    /// The host calls it at the end of every frame. Stores that write at once ignore it.
+    /// </summary>
+    void CommitPoint()
+    {
+    }
+
+    /// <summary>Returns once every write made so far is on disk (or known not to get there).</summary>
+    void Flush()
+    {
+    }
+
+    /// <summary>Why values are not being saved, or null while they are (and for stores never meant to keep them).</summary>
+    SaveProblem? SaveProblem => null;
 }

@@ -2,11 +2,25 @@ namespace SkiffRush.Platform;
 
 /// <summary>
 /// A key-value store that lives only as long as the process: for tests, and the fallback when the
-/// progress file cannot be used.
+/// progress file cannot be written (then it starts from what the file holds, and says why nothing is saved).
 /// </summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore, IKeyValueListing
 {
-    private readonly Dictionary<string, StoredValue> mValues = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoredValue> mValues;
+
+    public MemoryKeyValueStore()
+    {
+        mValues = new(StringComparer.Ordinal);
+    }
+
+    internal MemoryKeyValueStore(Dictionary<string, StoredValue> values, SaveProblem? problem)
+    {
+        mValues = values;
+        SaveProblem = problem;
+    }
+
+    /// <summary>Why the values are kept in memory only, when they were meant to be saved.</summary>
+    public SaveProblem? SaveProblem { get; }
 
     public int GetInt(string key, int defaultValue = 0)
     {

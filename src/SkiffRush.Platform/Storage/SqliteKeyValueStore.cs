@@ -1,21 +1,40 @@
+using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 
 namespace SkiffRush.Platform;
 
 /// <summary>
-/// A key-value store kept in a SQLite file. Every Set/Delete is its own committed transaction (and
-/// <see cref="SetInts"/> one transaction for all its values), so a value that a call has stored
-/// survives the process being killed right after it. All values are
-/// also mirrored in memory when the file is opened: reads never touch the disk.
+/// A key-value store kept in a SQLite file, written behind the caller's back. Every value is kept in
+/// memory: reads never touch the disk and see each write at once. Writes wait in a queue until a
+/// <see cref="CommitPoint"/> (the end of a frame) seals them as one change; a background writer
+/// commits the sealed changes, several frames at a time, each batch in one transaction, so the writes
+/// of one frame (the gold taken and the boat bought) reach the file together or not at all.
 /// </summary>
 /// <remarks>
-/// The file uses write-ahead logging with synchronous=FULL: each commit is flushed to the log before
-/// the call returns, which keeps committed values across a killed process and across power loss.
-/// Write errors (disk full, file removed under us) surface as <see cref="SqliteException"/>; the
-/// in-memory mirror only changes once the write has been committed.
+/// <para>The file uses write-ahead logging with synchronous=NORMAL: a commit survives the process being
+/// killed (the operating system holds it), though not a power cut right after it.</para>
+/// <para>When the process is killed, what is lost is at most the writes of the frame under way and of
+/// <see cref="MaxFramesInFlight"/> sealed frames: a commit point waits for the writer when that many
+/// frames are sealed and not yet committed (it never waits while writes are failing), and when the
+/// writer happens to hold the queue at a frame's end, the frame's writes join the next frame's change
+/// instead of waiting, counted in that bound.</para>
+/// <para>A commit that fails (disk full, file made read-only) does not throw: the values stay in memory,
+/// <see cref="SaveProblem"/> says why, the next commit point logs it once, and the writer tries again
+/// every <see cref="RetrySeconds"/> seconds with everything still unsaved.</para>
+/// <para>Opening proves that the file takes writes (a write rolled back); a file that does not is refused
+/// with a <see cref="SqliteException"/>.</para>
 /// </remarks>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
 {
+    /// <summary>Sealed frames with writes that may wait uncommitted before a commit point holds the caller.</summary>
+    public const int MaxFramesInFlight = 4;
+
+    /// <summary>How long the writer waits before trying a failed commit again.</summary>
+    public const double RetrySeconds = 1.0;
+
+    /// <summary>The key the open-time probe writes and rolls back; never kept.</summary>
+    internal const string ProbeKey = "\u0001skiffrush-write-probe";
+
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS kv (" +
         "key TEXT PRIMARY KEY NOT NULL, " +
@@ -27,8 +46,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         "INSERT INTO kv (key, kind, int_value, text_value) VALUES ($key, $kind, $int, $text) " +
         "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, int_value = excluded.int_value, text_value = excluded.text_value";
 
+    private static readonly TimeSpan sFlushPatience = TimeSpan.FromSeconds(10);
+
+    // The caller's side: the values as they are now and the writes since the last commit point.
     private readonly object mGate = new();
     private readonly Dictionary<string, StoredValue> mMirror = new(StringComparer.Ordinal);
+    private readonly List<PendingWrite> mOpenFrame = new();
+    private long mDeferredFrames;
+    private long mCommitPointWaits;
+
+    // Shared with the writer, under mQueueGate.
+    private readonly object mQueueGate = new();
+    private List<PendingWrite> mSealed = new();
+    private long mFramesSealed;
+    private long mFramesDurable;
+    private bool mStopping;
+
+    // The writer's own.
     private readonly SqliteConnection mConnection;
     private readonly SqliteCommand mUpsert;
     private readonly SqliteParameter mUpsertKey;
@@ -38,10 +72,17 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
     private readonly SqliteCommand mDelete;
     private readonly SqliteParameter mDeleteKey;
     private readonly SqliteCommand mDeleteAll;
+    private readonly Dictionary<string, PendingWrite> mUnsaved = new(StringComparer.Ordinal);
+    private readonly List<string> mUnsavedOrder = new();
+    private readonly Thread mWriter;
+    private bool mUnsavedDeletesAll;
+
+    private volatile SaveProblem? mProblem;
+    private SaveProblem? mProblemLogged;
     private bool mDisposed;
 
     /// <summary>Opens the store in <paramref name="filePath"/>, creating the file when it is missing.</summary>
-    /// <exception cref="SqliteException">The file cannot be opened or created, or is not a usable database.</exception>
+    /// <exception cref="SqliteException">The file cannot be opened or created, is not a usable database, or does not take writes.</exception>
     public SqliteKeyValueStore(string filePath)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
@@ -59,10 +100,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         try
         {
             mConnection.Open();
-            Execute("PRAGMA journal_mode = WAL");
-            Execute("PRAGMA synchronous = FULL");
             Execute(CreateTableSql);
-            LoadMirror();
 
             mUpsert = mConnection.CreateCommand();
             mUpsert.CommandText = UpsertSql;
@@ -80,6 +118,12 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
             mDeleteAll = mConnection.CreateCommand();
             mDeleteAll.CommandText = "DELETE FROM kv";
             mDeleteAll.Prepare();
+
+            // Before anything else is changed: a file that refuses writes is left exactly as it was.
+            ProveWritable();
+            Execute("PRAGMA journal_mode = WAL");
+            Execute("PRAGMA synchronous = NORMAL");
+            ReadRows(mConnection, mMirror);
         }
         catch
         {
@@ -89,10 +133,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
             mConnection.Dispose();
             throw;
         }
+
+        mWriter = new Thread(WriterLoop) { IsBackground = true, Name = "progress store writer" };
+        mWriter.Start();
     }
 
     /// <summary>The database file this store writes to.</summary>
     public string FilePath { get; }
+
+    /// <summary>How many times a commit point has waited for the writer to catch up (for the benchmark).</summary>
+    internal long CommitPointWaits => Interlocked.Read(ref mCommitPointWaits);
+
+    /// <summary>Why the latest commit failed, or null while commits succeed.</summary>
+    public SaveProblem? SaveProblem => mProblem;
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -121,30 +174,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         lock (mGate)
         {
             ObjectDisposedException.ThrowIf(mDisposed, this);
-            using (SqliteTransaction transaction = mConnection.BeginTransaction())
-            {
-                mUpsert.Transaction = transaction;
-                try
-                {
-                    for (var i = 0; i < values.Count; i++)
-                    {
-                        SetUpsert(values[i].Key, StoredValue.FromInt(values[i].Value));
-                        mUpsert.ExecuteNonQuery();
-                    }
-
-                    transaction.Commit();
-                }
-                finally
-                {
-                    mUpsert.Transaction = null;
-                }
-            }
-
-            // The mirror follows only once the whole change is committed.
             for (var i = 0; i < values.Count; i++)
             {
-                mMirror[values[i].Key] = StoredValue.FromInt(values[i].Value);
+                var value = StoredValue.FromInt(values[i].Value);
+                mMirror[values[i].Key] = value;
+                mOpenFrame.Add(new PendingWrite(PendingWrite.SetKind, values[i].Key, value));
             }
+
+            // Part of the frame's change, which reaches the file whole or not at all.
         }
     }
 
@@ -181,9 +218,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         lock (mGate)
         {
             ObjectDisposedException.ThrowIf(mDisposed, this);
-            mDeleteKey.Value = key;
-            mDelete.ExecuteNonQuery();
             mMirror.Remove(key);
+            mOpenFrame.Add(new PendingWrite(PendingWrite.DeleteKind, key, default));
         }
     }
 
@@ -192,8 +228,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         lock (mGate)
         {
             ObjectDisposedException.ThrowIf(mDisposed, this);
-            mDeleteAll.ExecuteNonQuery();
             mMirror.Clear();
+            mOpenFrame.Add(new PendingWrite(PendingWrite.DeleteAllKind, string.Empty, default));
+        }
+    }
+
+    public void CommitPoint()
+    {
+        lock (mGate)
+        {
+            if (mDisposed)
+            {
+                return;
+            }
+
+            SealLocked(mayDefer: true);
+            LogProblemChangeLocked();
+        }
+    }
+
+    public void Flush()
+    {
+        lock (mGate)
+        {
+            if (mDisposed)
+            {
+                return;
+            }
+
+            SealLocked(mayDefer: false);
+            WaitUntilWrittenLocked();
+            LogProblemChangeLocked();
         }
     }
 
@@ -220,11 +285,58 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
                 return;
             }
 
+            SealLocked(mayDefer: false);
+            WaitUntilWrittenLocked();
+            LogProblemChangeLocked();
             mDisposed = true;
-            mUpsert.Dispose();
-            mDelete.Dispose();
-            mDeleteAll.Dispose();
-            mConnection.Dispose();
+            lock (mQueueGate)
+            {
+                mStopping = true;
+                Monitor.PulseAll(mQueueGate);
+            }
+        }
+
+        if (!mWriter.Join(sFlushPatience))
+        {
+            Log.Warning("The progress store's writer did not stop in time: " + FilePath);
+            return;
+        }
+
+        mUpsert.Dispose();
+        mDelete.Dispose();
+        mDeleteAll.Dispose();
+        mConnection.Dispose();
+    }
+
+    /// <summary>Every row of the kv table of <paramref name="connection"/> this store could have written, into <paramref name="into"/>.</summary>
+    internal static void ReadRows(SqliteConnection connection, Dictionary<string, StoredValue> into)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, int_value, text_value FROM kv";
+        using SqliteDataReader reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            // Read as whatever SQLite holds, so that a column of another type is a row to skip, not an error.
+            if (reader.GetValue(0) is not string key || reader.GetValue(1) is not long kind)
+            {
+                continue;
+            }
+
+            object number = reader.GetValue(2);
+            object text = reader.GetValue(3);
+            if (kind == StoredValue.IntKind && number is long value)
+            {
+                if (value is >= int.MinValue and <= int.MaxValue)
+                {
+                    into[key] = StoredValue.FromInt((int)value);
+                }
+            }
+            else if (kind == StoredValue.StringKind && text is string words)
+            {
+                into[key] = StoredValue.FromString(words);
+            }
+
+            // Rows of any other shape were not written by this store; they are left alone and not shown.
         }
     }
 
@@ -233,9 +345,273 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         lock (mGate)
         {
             ObjectDisposedException.ThrowIf(mDisposed, this);
-            SetUpsert(key, value);
-            mUpsert.ExecuteNonQuery();
             mMirror[key] = value;
+            mOpenFrame.Add(new PendingWrite(PendingWrite.SetKind, key, value));
+        }
+    }
+
+    /// <summary>
+    /// Hands the open frame's writes to the writer as one change; holds the caller while too many
+    /// frames wait. At a frame's end (<paramref name="mayDefer"/>) a writer that holds the queue just
+    /// then does not hold the frame: while there is room, the writes wait in the open frame and go
+    /// with the next one, the two frames then being one change.
+    /// </summary>
+    private void SealLocked(bool mayDefer)
+    {
+        if (mOpenFrame.Count == 0)
+        {
+            return;
+        }
+
+        var frames = mDeferredFrames + 1;
+        var inFlight = Volatile.Read(ref mFramesSealed) - Volatile.Read(ref mFramesDurable);
+        if (mayDefer && (mProblem != null || inFlight + frames < MaxFramesInFlight))
+        {
+            if (!Monitor.TryEnter(mQueueGate))
+            {
+                mDeferredFrames = frames;
+                return;
+            }
+        }
+        else
+        {
+            Monitor.Enter(mQueueGate);
+        }
+
+        try
+        {
+            while (mProblem == null && !mStopping && mFramesSealed - mFramesDurable + frames > MaxFramesInFlight)
+            {
+                mCommitPointWaits++;
+                Monitor.Wait(mQueueGate);
+            }
+
+            mSealed.AddRange(mOpenFrame);
+            Volatile.Write(ref mFramesSealed, mFramesSealed + frames);
+            Monitor.PulseAll(mQueueGate);
+        }
+        finally
+        {
+            Monitor.Exit(mQueueGate);
+        }
+
+        mDeferredFrames = 0;
+        mOpenFrame.Clear();
+    }
+
+    private void WaitUntilWrittenLocked()
+    {
+        var patience = Stopwatch.StartNew();
+        lock (mQueueGate)
+        {
+            while (mProblem == null && mFramesDurable < mFramesSealed)
+            {
+                var left = sFlushPatience - patience.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    Log.Warning("The progress store could not write everything in time: " + FilePath);
+                    return;
+                }
+
+                Monitor.Wait(mQueueGate, left);
+            }
+        }
+    }
+
+    /// <summary>On the caller's thread (the log's listeners expect the main thread): says once when saving stops or starts again.</summary>
+    private void LogProblemChangeLocked()
+    {
+        var problem = mProblem;
+        if (ReferenceEquals(problem, mProblemLogged))
+        {
+            return;
+        }
+
+        if (problem != null)
+        {
+            Log.Error("Progress cannot be saved: " + problem.Detail + ". It is kept in memory until saving works again.");
+        }
+        else
+        {
+            Log.Info("Progress is saved again: " + FilePath);
+        }
+
+        mProblemLogged = problem;
+    }
+
+    private void WriterLoop()
+    {
+        var taking = new List<PendingWrite>();
+        var retryAt = 0L;
+        while (true)
+        {
+            long frames;
+            lock (mQueueGate)
+            {
+                while (true)
+                {
+                    var unsaved = mUnsaved.Count > 0 || mUnsavedDeletesAll;
+                    var due = Stopwatch.GetTimestamp() >= retryAt;
+                    if (mSealed.Count > 0 && (mProblem == null || due))
+                    {
+                        break;
+                    }
+
+                    if (unsaved && (due || mStopping))
+                    {
+                        break;
+                    }
+
+                    if (mStopping && mSealed.Count == 0)
+                    {
+                        return;
+                    }
+
+                    if (unsaved || mSealed.Count > 0)
+                    {
+                        var wait = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), retryAt);
+                        Monitor.Wait(mQueueGate, wait > TimeSpan.Zero ? wait : TimeSpan.FromMilliseconds(1));
+                    }
+                    else
+                    {
+                        Monitor.Wait(mQueueGate);
+                    }
+                }
+
+                (taking, mSealed) = (mSealed, taking);
+                frames = mFramesSealed;
+            }
+
+            Merge(taking);
+            taking.Clear();
+            var failure = TryCommitUnsaved();
+            lock (mQueueGate)
+            {
+                if (failure == null)
+                {
+                    mProblem = null;
+                    Volatile.Write(ref mFramesDurable, frames);
+                }
+                else if (mProblem == null || mProblem.Detail != failure.Detail)
+                {
+                    mProblem = failure;
+                }
+
+                Monitor.PulseAll(mQueueGate);
+            }
+
+            if (failure != null)
+            {
+                retryAt = Stopwatch.GetTimestamp() + (long)(RetrySeconds * Stopwatch.Frequency);
+                if (mStopping)
+                {
+                    // Closing: the values cannot be saved; they were kept in memory for as long as the game ran.
+                    return;
+                }
+            }
+        }
+    }
+
+    /// <summary>Folds <paramref name="writes"/> into what is still to be written: the last write of a key wins.</summary>
+    private void Merge(List<PendingWrite> writes)
+    {
+        foreach (var write in writes)
+        {
+            if (write.Kind == PendingWrite.DeleteAllKind)
+            {
+                mUnsaved.Clear();
+                mUnsavedOrder.Clear();
+                mUnsavedDeletesAll = true;
+                continue;
+            }
+
+            if (!mUnsaved.ContainsKey(write.Key))
+            {
+                mUnsavedOrder.Add(write.Key);
+            }
+
+            mUnsaved[write.Key] = write;
+        }
+    }
+
+    private SaveProblem? TryCommitUnsaved()
+    {
+        try
+        {
+            using (SqliteTransaction transaction = mConnection.BeginTransaction())
+            {
+                mUpsert.Transaction = transaction;
+                mDelete.Transaction = transaction;
+                mDeleteAll.Transaction = transaction;
+                try
+                {
+                    if (mUnsavedDeletesAll)
+                    {
+                        mDeleteAll.ExecuteNonQuery();
+                    }
+
+                    foreach (var key in mUnsavedOrder)
+                    {
+                        var write = mUnsaved[key];
+                        if (write.Kind == PendingWrite.DeleteKind)
+                        {
+                            mDeleteKey.Value = key;
+                            mDelete.ExecuteNonQuery();
+                        }
+                        else
+                        {
+                            SetUpsert(key, write.Value);
+                            mUpsert.ExecuteNonQuery();
+                        }
+                    }
+
+                    transaction.Commit();
+                }
+                finally
+                {
+                    mUpsert.Transaction = null;
+                    mDelete.Transaction = null;
+                    mDeleteAll.Transaction = null;
+                }
+            }
+
+            mUnsaved.Clear();
+            mUnsavedOrder.Clear();
+            mUnsavedDeletesAll = false;
+            return null;
+        }
+        catch (Exception e)
+        {
+            // Whatever goes wrong on the writer's thread is a save that failed, never a crash of the game.
+            return SaveFailure.Describe(FilePath, e);
+        }
+    }
+
+    /// <summary>
+    /// A write of each kind the store makes (a new int, the same key changed to a string, a delete),
+    /// rolled back: a read-only file or folder, or a table that refuses our rows (an extra NOT NULL
+    /// column, a CHECK, a trigger), fails here instead of at every later write.
+    /// </summary>
+    private void ProveWritable()
+    {
+        using SqliteTransaction transaction = mConnection.BeginTransaction(deferred: false);
+        mUpsert.Transaction = transaction;
+        mDelete.Transaction = transaction;
+        try
+        {
+            SetUpsert(ProbeKey, StoredValue.FromInt(1));
+            mUpsert.ExecuteNonQuery();
+            SetUpsert(ProbeKey, StoredValue.FromString("probe"));
+            mUpsert.ExecuteNonQuery();
+            mDeleteKey.Value = ProbeKey;
+            mDelete.ExecuteNonQuery();
+            transaction.Rollback();
+        }
+        finally
+        {
+            // On a failure, disposing the transaction rolls it back.
+            mUpsert.Transaction = null;
+            mDelete.Transaction = null;
         }
     }
 
@@ -252,31 +628,5 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
         using SqliteCommand command = mConnection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
-    }
-
-    private void LoadMirror()
-    {
-        using SqliteCommand command = mConnection.CreateCommand();
-        command.CommandText = "SELECT key, kind, int_value, text_value FROM kv";
-        using SqliteDataReader reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            string key = reader.GetString(0);
-            long kind = reader.GetInt64(1);
-            if (kind == StoredValue.IntKind && !reader.IsDBNull(2))
-            {
-                long number = reader.GetInt64(2);
-                if (number is >= int.MinValue and <= int.MaxValue)
-                {
-                    mMirror[key] = StoredValue.FromInt((int)number);
-                }
-            }
-            else if (kind == StoredValue.StringKind && !reader.IsDBNull(3))
-            {
-                mMirror[key] = StoredValue.FromString(reader.GetString(3));
-            }
-
-            // Rows of any other shape were not written by this store; they are left alone and not shown.
-        }
     }
 }

@@ -7,8 +7,9 @@ namespace SkiffRush.Data;
 /// <summary>
 /// The player's progress: currencies, levels reached and completed, owned and selected boats and
 /// effects, special-level plays, three switches and the last login time. Every change is written
-/// at once to the scene's key-value store, which commits each write on its own; a purchase writes
-/// its price and what it buys as one change.
+/// at once to the scene's key-value store, which shows it to every later read at once and commits
+/// the writes of a frame together at the frame's end, off the frame thread; a purchase writes its
+/// price and what it buys as one change.
 /// </summary>
 /// <remarks>
 /// Made on first use, which must come after <see cref="FormManager.ReadAllForm"/>: loading walks the

@@ -264,4 +264,24 @@ public sealed class LocalDataTests : IDisposable
         Assert.Equal(0, loaded.GetSpecialLevelPlayCountById(7));
         Assert.Equal(new DateTime(2026, 12, 31, 23, 59, 58), LocalDateText.Parse(loaded.LastLoginTime));
     }
+
+    [Fact]
+    public void Progress_in_a_save_that_refuses_writes_is_loaded_and_play_goes_on_in_memory()
+    {
+        using var temp = new TempFolder();
+        SaveFixtures.WriteSql(
+            temp.File(KeyValueStoreFile.FileName),
+            SaveFixtures.PlainTable + "; " + SaveFixtures.Rows + "; CREATE TRIGGER refuse BEFORE INSERT ON kv BEGIN SELECT RAISE(ABORT, 'no'); END");
+        using var store = KeyValueStoreFile.Open(temp.Path);
+        Assert.NotNull(store.SaveProblem);
+
+        // Making LocalData writes boat 1 and effect 1: that must not fail either.
+        var data = Fresh(store);
+
+        Assert.Equal(SaveFixtures.Gold, data.Gold);
+        Assert.True(data.IsOwnBoatById(3));
+        Assert.True(data.BuyBoat(2, 1000, 0));
+        Assert.Equal(SaveFixtures.Gold - 1000, data.Gold);
+        Assert.True(data.IsOwnBoatById(2));
+    }
 }

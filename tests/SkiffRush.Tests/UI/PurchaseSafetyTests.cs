@@ -67,7 +67,10 @@ public sealed class PurchaseSafetyTests : IDisposable
         f.Tap(f.BoatCell(2).mButGoldBuy);
         Assert.True(ShopFixture.IsOpen(UIWindowNames.UIGetBoat));
 
-        // Read the file as a game started after a crash right now would.
+        // The frame that showed the reveal sealed the purchase at its end; the store's writer commits
+        // it a moment later (a crash before that loses the whole purchase, never half). Once it has,
+        // read the file as a game started after a crash would.
+        mEnvironment.Store.Flush();
         using (var file = new SqliteKeyValueStore(Path.Combine(mFolder, KeyValueStoreFile.FileName)))
         {
             Assert.Equal(200, file.GetInt(LocalData.GoldKey));

@@ -184,13 +184,14 @@ public sealed class KeyValueStoreContractTests
     };
 
     [Fact]
-    public void A_sqlite_batch_that_fails_part_way_is_rolled_back_in_the_file_and_in_memory()
+    public void A_sqlite_batch_that_fails_part_way_is_rolled_back_in_the_file_kept_in_memory_and_reported()
     {
         using var folder = new TempFolder();
         string path = folder.File("store.db");
         using (var store = new SqliteKeyValueStore(path))
         {
             store.SetInt("Gold", 1000);
+            store.Flush();
             using (var saboteur = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
             {
                 saboteur.Open();
@@ -199,17 +200,20 @@ public sealed class KeyValueStoreContractTests
                 trigger.ExecuteNonQuery();
             }
 
-            Assert.Throws<SqliteException>(() => store.SetInts(new KeyValuePair<string, int>[] { new("Gold", 200), new("Boat2", 1) }));
+            store.SetInts(new KeyValuePair<string, int>[] { new("Gold", 200), new("Boat2", 1) });
+            store.Flush();
 
-            Assert.Equal(1000, store.GetInt("Gold"));
-            Assert.False(store.HasKey("Boat2"));
-            store.SetInt("After", 1);
+            // The game goes on with what the player did; the store says it is not saved.
+            Assert.Equal(200, store.GetInt("Gold"));
+            Assert.True(store.HasKey("Boat2"));
+            Assert.NotNull(store.SaveProblem);
+            Assert.Equal("the save file refuses changes", store.SaveProblem.Reason);
         }
 
+        // Neither half of the change reached the file.
         using var reopened = new SqliteKeyValueStore(path);
         Assert.Equal(1000, reopened.GetInt("Gold"));
         Assert.False(reopened.HasKey("Boat2"));
-        Assert.Equal(1, reopened.GetInt("After"));
     }
 
     public static TheoryData<string, string> Cases()

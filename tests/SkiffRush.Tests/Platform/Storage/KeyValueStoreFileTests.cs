@@ -92,6 +92,27 @@ public sealed class KeyValueStoreFileTests
         Assert.Contains(path + ".damaged-3", Assert.Single(log), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Rows_of_other_types_are_skipped_and_the_file_is_not_taken_for_damaged()
+    {
+        using var temp = new TempFolder();
+        SaveFixtures.WriteSql(
+            temp.File("progress.db"),
+            SaveFixtures.PlainTable + "; " + SaveFixtures.Rows + "; " +
+            "INSERT INTO kv VALUES ('Blob', 2, NULL, x'00ff'), ('Odd', 'one', 3, NULL), ('Big', 1, 99999999999, NULL)");
+        var log = new List<string>();
+
+        using (IKeyValueStore store = KeyValueStoreFile.Open(temp.Path, log.Add))
+        {
+            Assert.IsType<SqliteKeyValueStore>(store);
+            Assert.Equal(SaveFixtures.Gold, store.GetInt("Gold"));
+            Assert.False(store.HasKey("Blob") || store.HasKey("Odd") || store.HasKey("Big"));
+        }
+
+        Assert.Empty(log);
+        Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
+    }
+
     [Theory]
     [InlineData("folder is a file")]
     [InlineData("progress.db is a folder")]

@@ -7,16 +7,20 @@ using SkiffRush.Platform;
 namespace SkiffRush.Tests.Platform.Storage;
 
 /// <summary>
-/// Kills a writer process in the middle of a burst of writes and checks that every write it reported
-/// as done is in the file afterwards, and that the file opens clean.
+/// Kills a writer process (SIGKILL) in the middle of its frames of writes and checks the file it
+/// leaves: it opens clean, it holds whole frames only (every value of a frame or none), those frames
+/// are the first ones in order, and at most <see cref="SqliteKeyValueStore.MaxFramesInFlight"/> of
+/// the frames whose commit point had returned are missing.
 /// </summary>
 public sealed class StoreCrashTests
 {
-    private const int WritesToWaitFor = 300;
     private static readonly TimeSpan sDeadline = TimeSpan.FromSeconds(120);
 
-    [Fact]
-    public async Task Every_reported_write_survives_a_killed_writer()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(250)]
+    public async Task A_killed_writer_loses_only_its_last_few_frames_and_never_half_a_frame(int framesToWaitFor)
     {
         string writerDll = StoreWriterPath();
         using var temp = new TempFolder();
@@ -30,23 +34,23 @@ public sealed class StoreCrashTests
         };
         start.ArgumentList.Add(writerDll);
         start.ArgumentList.Add(dbPath);
-        start.ArgumentList.Add("5000");
+        start.ArgumentList.Add("100000");
 
         using var writer = Process.Start(start) ?? throw new InvalidOperationException("could not start the writer");
         Task<string> stderr = writer.StandardError.ReadToEndAsync();
-        var reported = new List<int>();
+        var sealedFrames = new List<int>();
         using var timeout = new CancellationTokenSource(sDeadline);
         try
         {
-            while (reported.Count < WritesToWaitFor)
+            while (sealedFrames.Count < framesToWaitFor)
             {
                 string? line = await writer.StandardOutput.ReadLineAsync(timeout.Token);
                 if (line is null)
                 {
-                    Assert.Fail($"the writer stopped after {reported.Count} writes: {await stderr}");
+                    Assert.Fail($"the writer stopped after {sealedFrames.Count} frames: {await stderr}");
                 }
 
-                reported.Add(ParseReport(line));
+                sealedFrames.Add(ParseReport(line));
             }
         }
         finally
@@ -56,25 +60,40 @@ public sealed class StoreCrashTests
             await writer.WaitForExitAsync(CancellationToken.None);
         }
 
-        // Lines already in the pipe when the writer died were printed after their commit too.
+        // Lines already in the pipe when the writer died were printed after their commit point too.
         string rest = await writer.StandardOutput.ReadToEndAsync(CancellationToken.None);
         foreach (string line in rest.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
-            reported.Add(ParseReport(line));
+            sealedFrames.Add(ParseReport(line));
         }
 
-        Assert.Equal(Enumerable.Range(0, reported.Count), reported);
-
+        Assert.Equal(Enumerable.Range(0, sealedFrames.Count), sealedFrames);
         Assert.Equal("ok", IntegrityCheck(dbPath));
 
         var log = new List<string>();
         using IKeyValueStore store = KeyValueStoreFile.Open(temp.Path, log.Add);
         Assert.Empty(log);
         Assert.IsType<SqliteKeyValueStore>(store);
+        Assert.Null(store.SaveProblem);
         Assert.Empty(Directory.GetFiles(temp.Path, "*.damaged-*"));
-        int[] missing = reported.Where(i => store.GetInt("k" + i, -1) != i).ToArray();
-        Assert.True(missing.Length == 0, $"{missing.Length} of {reported.Count} reported writes are missing, first k{missing.FirstOrDefault()}");
+
+        int kept = store.GetInt("last", -1);
+        int lastSealed = sealedFrames[^1];
+        Assert.True(
+            kept >= lastSealed - SqliteKeyValueStore.MaxFramesInFlight,
+            $"frame {kept} is the last one kept, but frame {lastSealed} had passed its commit point: more than {SqliteKeyValueStore.MaxFramesInFlight} frames lost");
+
+        // Whole frames, in order: everything up to the kept frame, nothing of any frame after it.
+        for (int frame = 0; frame <= kept + SqliteKeyValueStore.MaxFramesInFlight + 2; frame++)
+        {
+            int present = Enumerable.Range(0, BurstOf(frame) - 1).Count(k => store.GetInt($"f{frame}-{k}", -1) == frame);
+            int expected = frame <= kept ? BurstOf(frame) - 1 : 0;
+            Assert.True(present == expected, $"frame {frame} has {present} of its {BurstOf(frame) - 1} values, {expected} expected (frame {kept} kept)");
+        }
     }
+
+    /// <summary>The writer's burst size for <paramref name="frame"/>, "last" included.</summary>
+    private static int BurstOf(int frame) => 1 + (frame * 7 % 25);
 
     private static string? IntegrityCheck(string dbPath)
     {
@@ -87,7 +106,7 @@ public sealed class StoreCrashTests
 
     private static int ParseReport(string line)
     {
-        const string prefix = "wrote ";
+        const string prefix = "sealed ";
         Assert.StartsWith(prefix, line, StringComparison.Ordinal);
         return int.Parse(line.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture);
     }
