@@ -1,20 +1,37 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing bot: balance [level numbers]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match; render needs a display and runs only when named, as does the balancing run: balance [level numbers] [--workers N] [--out DIR]).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == BalanceBot.WorkerCommand)
+        {
+            return BalanceBot.Work();
+        }
+
         var frames = 10000;
+        var workers = Math.Min(6, Environment.ProcessorCount);
+        var outDir = Environment.CurrentDirectory;
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
             {
                 frames = n;
+                i++;
+            }
+            else if (args[i] == "--workers" && i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w > 0)
+            {
+                workers = w;
+                i++;
+            }
+            else if (args[i] == "--out" && i + 1 < args.Length)
+            {
+                outDir = args[i + 1];
                 i++;
             }
             else
@@ -45,7 +62,9 @@ public static class Program
             result |= MatchBench.Run(frames);
         }
 
-        // The balancing bot plays every level three times (or the level numbers after "balance"); it runs when asked for by name.
+        // The balancing run plays every level (or the level numbers after "balance") with the planner and the human-like bot
+        // on worker processes (--workers N, 6 at most by default) and writes difficulty.md and difficulty.png into --out DIR
+        // (the current directory by default); it runs when asked for by name.
         if (chosen.Contains("balance"))
         {
             var levels = new List<int>();
@@ -57,7 +76,7 @@ public static class Program
                 }
             }
 
-            result |= BalanceBot.Run(levels);
+            result |= BalanceBot.Run(levels, outDir, workers);
         }
 
         // A screenshot of a chosen moment played by the bot in the window: showcase swarm|laser LEVEL [SEED] PATH.
