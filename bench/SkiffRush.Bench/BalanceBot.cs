@@ -14,7 +14,7 @@ namespace SkiffRush.Bench;
 /// The balancing run: plays levels of the real game headless with three pilots, the planner
 /// (<see cref="BotPilot"/>, which knows every missile's law and plays far ahead) and the human-like
 /// <see cref="HumanPilot"/> at the skills of <see cref="HumanSkill.All"/>, each with the boat a player
-/// would own by then (<see cref="BoatFor"/>), on <see cref="Seeds"/> seeds a level. It prints a table
+/// would own by then (<see cref="BoatFor"/>), on <see cref="PlannerSeeds"/> and <see cref="HumanSeeds"/> seeds a level. It prints a table
 /// of each level's win rate and median survival time for every pilot, checks the difficulty targets,
 /// and writes the table and a chart of it (<see cref="DifficultyChart"/>). A run stops at the first
 /// death (no revive taken) or after <see cref="MaxSeconds"/>. The matches are shared among worker
@@ -24,7 +24,9 @@ namespace SkiffRush.Bench;
 public static class BalanceBot
 {
     public const float MaxSeconds = 150f;
-    public const int Seeds = 10;
+    /// <summary>Matches a level for the planner, and for each skill of the human-like bot (rates worth reading need more of those).</summary>
+    public const int PlannerSeeds = 10;
+    public const int HumanSeeds = 30;
     public const string Planner = "planner";
     public const string WorkerCommand = "balance-worker";
 
@@ -33,6 +35,9 @@ public static class BalanceBot
     private static readonly bool Debug = Environment.GetEnvironmentVariable("BOTDEBUG") == "1";
 
     public static readonly string[] Pilots = { Planner, HumanSkill.Steady.Name, HumanSkill.New.Name };
+
+    // BOTPILOTS=steady,new plays only those pilots (the others show 0 runs): quicker while tuning.
+    private static readonly string[] Playing = (Environment.GetEnvironmentVariable("BOTPILOTS") ?? string.Join(',', Pilots)).Split(',');
 
     public static int Run() => Run(Array.Empty<int>(), Environment.CurrentDirectory, Math.Min(6, Environment.ProcessorCount));
 
@@ -53,11 +58,11 @@ public static class BalanceBot
         }
 
         var jobs = new List<Job>();
-        foreach (var pilot in Pilots)
+        foreach (var pilot in Pilots.Where(p => Playing.Contains(p)))
         {
             foreach (var id in chosen)
             {
-                for (var seed = 1; seed <= Seeds; seed++)
+                for (var seed = 1; seed <= SeedsFor(pilot); seed++)
                 {
                     jobs.Add(new Job(id, pilot, seed));
                 }
@@ -66,7 +71,7 @@ public static class BalanceBot
 
         // Long matches first, so that no worker is left with one at the end.
         jobs.Sort((a, b) => Cost(b).CompareTo(Cost(a)));
-        Console.WriteLine("balance: " + chosen.Count + " levels x " + Seeds + " seeds x " + Pilots.Length + " pilots, at most " + MaxSeconds.ToString(CultureInfo.InvariantCulture) + " s a match, " + workers + " workers");
+        Console.WriteLine("balance: " + chosen.Count + " levels, " + PlannerSeeds + " seeds for the planner and " + HumanSeeds + " for each human-like skill, at most " + MaxSeconds.ToString(CultureInfo.InvariantCulture) + " s a match, " + workers + " workers");
         Console.WriteLine("  planner: 24 headings 1.6 s ahead every 3 frames, with every missile's law and the whole course");
         foreach (var skill in HumanSkill.All)
         {
@@ -102,7 +107,7 @@ public static class BalanceBot
             settings.Append("- ").Append(skill.Describe()).Append('\n');
         }
 
-        File.WriteAllText(tablePath, "# Difficulty by level\n\n" + Seeds + " seeds a level and pilot, at most " + MaxSeconds.ToString(CultureInfo.InvariantCulture) + " s a match.\n\n" + settings + "\n```\n" + table + checks + "```\n");
+        File.WriteAllText(tablePath, "# Difficulty by level\n\n" + PlannerSeeds + " seeds a level for the planner, " + HumanSeeds + " for each human-like skill, at most " + MaxSeconds.ToString(CultureInfo.InvariantCulture) + " s a match.\n\n" + settings + "\n```\n" + table + checks + "```\n");
         DifficultyChart.Write(chartPath, rows, Pilots);
         Console.WriteLine("balance: table " + tablePath + ", chart " + chartPath + "; " + results.Count + " matches in " + clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         return 0;
@@ -136,6 +141,8 @@ public static class BalanceBot
 
         return 0;
     }
+
+    public static int SeedsFor(string pilot) => pilot == Planner ? PlannerSeeds : HumanSeeds;
 
     private static float Cost(Job job)
     {
@@ -320,12 +327,12 @@ public static class BalanceBot
             var steady = row.Results[HumanSkill.Steady.Name];
             if (row.Level <= 5 && row.Results[HumanSkill.New.Name].Won * 10 < row.Results[HumanSkill.New.Name].Runs * 8)
             {
-                Miss(row.Level, "new wins fewer than 8 in 10");
+                Miss(row.Level, "new wins less than 80 %");
             }
 
             if (steady.Won * 10 < steady.Runs * 3)
             {
-                Miss(row.Level, "steady wins fewer than 3 in 10");
+                Miss(row.Level, "steady wins less than 30 %");
             }
 
             if (row.Special && row.OpenWater < 3f)
@@ -335,7 +342,7 @@ public static class BalanceBot
 
             if (!row.Special && row.Results[Planner].Won * 10 < row.Results[Planner].Runs * 8)
             {
-                Miss(row.Level, "planner wins fewer than 8 in 10");
+                Miss(row.Level, "planner wins less than 80 %");
             }
         }
 

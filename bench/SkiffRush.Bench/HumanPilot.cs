@@ -23,6 +23,13 @@ public sealed class HumanPilot
     private const float FrameSeconds = 1f / 30f;
     private const float Step = 0.1f;
     private const float HitDistance = 4.6f;
+
+    // The hull reaches about this far from the boat's centre; closer to a rock or a coast is a wreck.
+    private const float HullReach = 4f;
+    private const float ShoreCaution = 10f;
+
+    // The risk ring drawn around the boat.
+    private const float RingReach = 9f;
     private const float Crash = 1000f;
     private const float ArrowSpeed = 22f;
     private const int Headings = 16;
@@ -188,28 +195,28 @@ public sealed class HumanPilot
             foreach (var rock in seen.Rocks)
             {
                 var d = Vector2.Distance(p, rock.Centre) - rock.Radius;
-                if (d < 2f)
+                if (d < HullReach)
                 {
                     return cost + (Crash * weight);
                 }
 
-                if (d < 7f)
+                if (d < ShoreCaution)
                 {
-                    cost += (7f - d) * 0.6f;
+                    cost += (ShoreCaution - d) * 0.6f;
                 }
             }
 
             foreach (var coast in seen.Coasts)
             {
                 var d = coast.Distance(p);
-                if (d < 2f)
+                if (d < HullReach)
                 {
                     return cost + (Crash * weight);
                 }
 
-                if (d < 7f)
+                if (d < ShoreCaution)
                 {
-                    cost += (7f - d) * 0.6f;
+                    cost += (ShoreCaution - d) * 0.6f;
                 }
             }
 
@@ -240,6 +247,11 @@ public sealed class HumanPilot
                     if (d < nearMiss)
                     {
                         cost += (nearMiss - d) * (nearMiss - d) * 0.15f * weight;
+                    }
+                    else if (wantsNearMiss && d < RingReach)
+                    {
+                        // The ring on screen fills while a missile stays inside it: let one come that close.
+                        cost -= 0.5f;
                     }
                 }
             }

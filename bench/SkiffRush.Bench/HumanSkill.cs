@@ -17,10 +17,10 @@ public sealed record HumanSkill(
     float FingerJitterPixels)
 {
     /// <summary>Someone who plays the game for the first time: late, hasty in its aim and slow of thumb.</summary>
-    public static readonly HumanSkill New = new("new", 0.4f, 0.2f, 0.8f, 14f, 10f, 2f);
+    public static readonly HumanSkill New = new("new", 0.4f, 0.2f, 1.2f, 14f, 10f, 2f);
 
     /// <summary>A practised player: about a quarter of a second late, with a fairly steady thumb.</summary>
-    public static readonly HumanSkill Steady = new("steady", 0.25f, 0.1f, 1.2f, 6f, 18f, 1f);
+    public static readonly HumanSkill Steady = new("steady", 0.25f, 0.1f, 1.5f, 6f, 18f, 1f);
 
     public static readonly HumanSkill[] All = { Steady, New };
 
