@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing bot: balance [level numbers], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing run: balance [level numbers] [--workers N] [--out DIR], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
 /// "play [LEVEL] [SEED]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
 /// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
@@ -10,9 +10,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == BalanceBot.WorkerCommand)
+        {
+            return BalanceBot.Work();
+        }
+
         var frames = 10000;
         var framesGiven = false;
         var loads = new List<int>();
+        var workers = Math.Min(6, Environment.ProcessorCount);
+        var outDir = Environment.CurrentDirectory;
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)
         {
@@ -33,6 +40,16 @@ public static class Program
                     }
                 }
 
+                i++;
+            }
+            else if (args[i] == "--workers" && i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w > 0)
+            {
+                workers = w;
+                i++;
+            }
+            else if (args[i] == "--out" && i + 1 < args.Length)
+            {
+                outDir = args[i + 1];
                 i++;
             }
             else
@@ -91,7 +108,9 @@ public static class Program
             return DataFuzzBench.Run(cases);
         }
 
-        // The balancing bot plays every level three times (or the level numbers after "balance"); it runs when asked for by name.
+        // The balancing run plays every level (or the level numbers after "balance") with the planner and the human-like bot
+        // on worker processes (--workers N, 6 at most by default) and writes difficulty.md and difficulty.png into --out DIR
+        // (the current directory by default); it runs when asked for by name.
         if (chosen.Contains("balance"))
         {
             var levels = new List<int>();
@@ -103,7 +122,7 @@ public static class Program
                 }
             }
 
-            result |= BalanceBot.Run(levels);
+            result |= BalanceBot.Run(levels, outDir, workers);
         }
 
         // The soak: the bot plays every level in turn through the menus for an hour of game time (or the minutes after "soak", then a seed).

@@ -15,8 +15,8 @@ public sealed class LaserBarTests
         f.StartLevel(7);
         var bar = Assert.Single(LevelManager.Instance.mObjList, o => o.GetComponent<LaserBar>() != null).GetComponent<LaserBar>()!;
 
-        // Level 7 runs its bar at 0.6 of the dinghy's 16 units a second.
-        Assert.Equal(0.6f * 16f, bar.mSpeed, 0.001f);
+        // Level 7 runs its bar at 0.5 of the dinghy's 16 units a second.
+        Assert.Equal(0.5f * 16f, bar.mSpeed, 0.001f);
         Assert.Equal("Laser", bar.Owner.Tag);
         var start = bar.Transform.Position;
         f.Scene.StepSeconds(1f);

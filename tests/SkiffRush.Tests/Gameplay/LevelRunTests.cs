@@ -14,9 +14,9 @@ public sealed class LevelRunTests
     // Level -> its tasks as "kind:target:prop", in the order of its condition cell.
     [Theory]
     [InlineData(1, "SurvivalTime:20:0")]
-    [InlineData(4, "DestroyMissile:3:0,SurvivalTime:30:0")]
-    [InlineData(5, "UseProp:1:1,SurvivalTime:30:0")]
-    [InlineData(25, "UseProp:2:1,SurvivalTime:60:0")]
+    [InlineData(4, "DestroyMissile:2:0,SurvivalTime:20:0")]
+    [InlineData(5, "UseProp:1:1,SurvivalTime:20:0")]
+    [InlineData(46, "UseProp:2:1,SurvivalTime:55:0")]
     [InlineData(7, "AssignTimeToEndPoint:38:0")]
     public void Tasks_are_built_from_the_levels_condition_cell(int level, string expected)
     {
@@ -208,14 +208,14 @@ public sealed class LevelRunTests
 
         // First pair at once, with the laser bar.
         Assert.Equal(3, placed.Count);
-        Assert.Equal("Island3", placed[0].Name);
-        Assert.Equal(new Vector3(-19.3f, 38.3f, 0f), placed[0].Transform.Position);
-        Assert.Equal("Island2", placed[1].Name);
+        Assert.Equal("Island4", placed[0].Name);
+        Assert.Equal(new Vector3(-50.1f, 62.2f, 0f), placed[0].Transform.Position);
+        Assert.Equal("Island4", placed[1].Name);
         Assert.Equal("Obstacle", placed[0].Tag);
 
         play.Step(1);
         Assert.Equal(5, placed.Count);
-        Assert.Equal(new Vector3(-50.1f, 62.2f, 0f), placed[3].Transform.Position);
+        Assert.Equal(new Vector3(-45.7f, 89.3f, 0f), placed[3].Transform.Position);
 
         play.Step(30);
         var end = Assert.Single(placed, o => o.CompareTag("EndPoint"));
@@ -285,8 +285,8 @@ public sealed class LevelRunTests
             restartedAt = bar.Transform.Position;
         });
 
-        // 50 units at 0.6 x 16 units a second: a little over five seconds.
-        play.StepSeconds(4f);
+        // 50 units at 0.5 x 16 units a second: six and a quarter seconds.
+        play.StepSeconds(5.5f);
         Assert.Equal(0, lost);
         play.StepSeconds(1.5f);
         Assert.Equal(1, lost);

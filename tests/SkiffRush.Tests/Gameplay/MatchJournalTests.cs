@@ -1,4 +1,5 @@
 using SkiffRush.Core;
+using SkiffRush.Data;
 using SkiffRush.Gameplay;
 using SkiffRush.Tests.TestSupport;
 using SkiffRush.Tests.UI;
@@ -64,7 +65,8 @@ public sealed class MatchJournalTests
         var story = log.Messages.Where(m => m.Message.StartsWith("match ", StringComparison.Ordinal)).Select(m => m.Message).ToList();
         Assert.Equal("match 1 starts: level 3 (ordinary), seed 7, boat 1, spare lives 0", story[0]);
         Assert.StartsWith(last, story[^1], StringComparison.Ordinal);
-        Assert.EndsWith("(level clock 2 s); tasks: CollectGold 0/10", story[^1], StringComparison.Ordinal);
+        var goldTarget = LevelForm.GetLevelDataById(OrdinaryLevel)!.mTasConditionList.Single().param;
+        Assert.EndsWith("(level clock 2 s); tasks: CollectGold 0/" + goldTarget, story[^1], StringComparison.Ordinal);
         Assert.Equal(ending switch { "die-twice-then-lose" => 6, "decline-the-revive" => 3, _ => 2 }, story.Count);
         if (ending == "die-twice-then-lose")
         {

@@ -268,7 +268,7 @@ public sealed class MatchScenarioTests
     [Fact]
     public void A_missile_coming_from_off_screen_shows_an_arrow_on_the_edge_until_it_is_in_view()
     {
-        var play = PlayFixture.Match(level: 4, waves: true);
+        var play = PlayFixture.Match(level: 6, waves: true);
         var missile = Assert.Single(play.Missiles.mMissileList);
         play.Step();
 

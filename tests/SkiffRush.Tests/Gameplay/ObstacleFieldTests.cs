@@ -99,7 +99,7 @@ public sealed class ObstacleFieldTests
     [InlineData(201f, true)]
     public void The_pass_moves_only_what_is_beyond_the_radius(float distance, bool moved)
     {
-        var play = PlayFixture.Match(level: 4, field: true);
+        var play = PlayFixture.Match(level: 9, field: true);
         var field = Field(play);
         play.Anchor();
         play.StepSeconds(3f);

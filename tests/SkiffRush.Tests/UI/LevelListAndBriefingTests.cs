@@ -101,8 +101,8 @@ public sealed class LevelListAndBriefingTests
         Assert.True(flow.IsOpen(UIWindowNames.UIGameTips));
         Assert.Equal(8, GameManager.Instance.CurLevel);
         var tips = Briefing();
-        Assert.Equal("survive\r\n40s", tips.Target1Text!.Text);
-        Assert.Equal("collect\r\n8", tips.Target2Text!.Text);
+        Assert.Equal("survive\r\n30s", tips.Target1Text!.Text);
+        Assert.Equal("collect\r\n5", tips.Target2Text!.Text);
         Assert.False(tips.Head3!.Owner.ActiveSelf);
         Assert.Contains(new[] { "Player_Info", "Using_Boat_id", "1" }, host.CustomEvents());
     }

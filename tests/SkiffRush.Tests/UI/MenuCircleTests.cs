@@ -55,6 +55,7 @@ public sealed class MenuCircleTests : IDisposable
         Assert.Equal(400, LocalData.Instance.Gold);
         Assert.Equal(1, GameManager.Instance.mBoatContro!.mHealth);
         MissileManager.Instance.SendNoWaves();
+        MissileManager.Instance.ReturnAllMissile();
 
         Scene.StepUntil(() => IsOpen(UIWindowNames.UIWin), 30 * 30, "the win screen of level 1");
         var award = LevelForm.GetLevelDataById(1)!.award;
