@@ -108,7 +108,7 @@ public sealed class PauseHook : IFrameHook
         }
         else
         {
-            mPainter.DrawAsk(frame.Box, layout, hover, Pressed);
+            mPainter.DrawAsk(frame.Box, layout, hover, Pressed, frame.Scene.Store.SaveProblem == null);
         }
     }
 

@@ -28,6 +28,7 @@ internal sealed class PausePainter
     private readonly Utf8Text mSoundOff = new("Sound off");
     private readonly Utf8Text mAsk = new("Quit SkiffRush?");
     private readonly Utf8Text mAskLine = new("Your progress is saved.");
+    private readonly Utf8Text mAskLineUnsaved = new("Progress is not being saved.");
     private readonly Utf8Text mStay = new("Stay");
 
     public PausePainter(AssetLoader assets, TextureCache textures, FontLibrary fonts)
@@ -55,14 +56,22 @@ internal sealed class PausePainter
         DrawCentered(sound, p, layout.FlashSwitch.Bottom + (18f * s), UiStyle.Caption * s, Ray(muted ? UiStyle.Danger : UiStyle.InkSoft));
     }
 
-    public void DrawAsk(Letterbox box, in PauseLayout layout, PauseButton hover, PauseButton pressed)
+    /// <param name="saving">Whether the progress store is saving; when it is not, the question does not promise it.</param>
+    public void DrawAsk(Letterbox box, in PauseLayout layout, PauseButton hover, PauseButton pressed, bool saving)
     {
         var s = layout.Scale;
         Dim(box);
         DrawPanel(layout.AskPanel, s);
         var p = layout.AskPanel;
         DrawCentered(mAsk, p, p.Y + (62f * s), UiStyle.Heading * s, Ray(UiStyle.Ink));
-        DrawCentered(mAskLine, p, p.Y + (140f * s), UiStyle.Body * s, Ray(UiStyle.InkSoft));
+        if (saving)
+        {
+            DrawCentered(mAskLine, p, p.Y + (140f * s), UiStyle.Body * s, Ray(UiStyle.InkSoft));
+        }
+        else
+        {
+            DrawCentered(mAskLineUnsaved, p, p.Y + (140f * s), UiStyle.Body * s, Ray(UiStyle.Danger));
+        }
         DrawButton(layout.AskQuit, "Textures/UI/ButtonRed", mQuit, s, hover == PauseButton.AskQuit, pressed == PauseButton.AskQuit);
         DrawButton(layout.AskStay, "Textures/UI/ButtonGreen", mStay, s, hover == PauseButton.AskStay, pressed == PauseButton.AskStay);
     }
