@@ -8,6 +8,12 @@ namespace SkiffRush.Gameplay;
 /// </summary>
 public sealed class EndPointHint : Behaviour
 {
+    /// <summary>
+    /// The distance kept from the top and bottom of the HUD: the finish lies ahead, and there the
+    /// pin must sit below the time and task row instead of on it.
+    /// </summary>
+    public const float VerticalMargin = 150f;
+
     private readonly List<SpriteRenderer> mRenderers = new();
     private EdgeHint? mEdgeHint;
     private Sprite? mFlag;
@@ -48,7 +54,7 @@ public sealed class EndPointHint : Behaviour
 
         mCamera ??= GameManager.Instance.SceneCamera?.mCamera;
         var screen = Scene.Screen;
-        mEdgeHint.Place(mCamera, Transform.Position, boat.Transform.Position, screen.Width, screen.Height, Prop.HintMargin, Prop.HintMargin, turnOnAxis: false);
+        mEdgeHint.Place(mCamera, Transform.Position, boat.Transform.Position, screen.Width, screen.Height, Prop.HintMargin, VerticalMargin, turnOnAxis: false);
     }
 
     protected override void OnDeactivated() => mEdgeHint?.Return();
