@@ -81,6 +81,12 @@ public static class Program
             result |= RenderBench.Run();
         }
 
+        // An empty window, one frame, closed: the floor for the game's start-up time.
+        if (chosen.Contains("empty-window"))
+        {
+            result |= BenchWindow.Empty();
+        }
+
         return result;
     }
 }

@@ -149,10 +149,12 @@ public sealed class DesktopApp
         var ui = new UiDrawer(textures, fonts);
         var input = new InputBridge();
         target.Fit(box);
+        var stats = mOptions.FrameStats ? new FrameStats(mOptions.Frames ?? FrameStats.DefaultCapacity) : null;
         try
         {
             while (!Raylib.WindowShouldClose())
             {
+                stats?.BeginFrame();
                 var now = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 if (now != box)
                 {
@@ -163,10 +165,12 @@ public sealed class DesktopApp
 
                 runner.Step(box, input.Read(box));
 
+                stats?.BeginDraw();
                 var camera = DrawWorld(scene, box, target, world);
                 Raylib.BeginDrawing();
                 Present(scene, box.Moved(runner.Frame.PictureOffset), target, camera, ui, bloom, textures);
                 runner.DrawOver();
+                stats?.EndFrame();
                 Raylib.EndDrawing();
                 if (runner.RunEnded)
                 {
@@ -179,6 +183,10 @@ public sealed class DesktopApp
             window.Save();
             scene.Quit();
             Log.Info("SkiffRush quit: every component has had its quit step");
+            if (stats != null)
+            {
+                Console.Out.Write(stats.Report());
+            }
         }
 
         return runner.Frame.ExitCode;

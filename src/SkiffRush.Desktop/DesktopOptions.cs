@@ -20,6 +20,7 @@ public sealed class DesktopOptions
         "  --console          start with the log console open (F1 or ` opens and closes it)\n" +
         "  --fps              show the frame rate (F3 switches it)\n" +
         "  --reduce-flashing  keep the invincible flash to a faint tint (kept, as the pause menu's switch)\n" +
+        "  --frame-stats      at exit, print each frame's update and drawing time and bytes allocated (median, p99, max)\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -58,6 +59,9 @@ public sealed class DesktopOptions
 
     /// <summary>Start with the frame-rate label of test mode shown.</summary>
     public bool FrameRate { get; private set; }
+
+    /// <summary>Measure every frame and print the figures at exit.</summary>
+    public bool FrameStats { get; private set; }
 
     /// <summary>Switch reduce flashing on at start.</summary>
     public bool ReduceFlashing { get; private set; }
@@ -166,6 +170,9 @@ public sealed class DesktopOptions
                     break;
                 case "--reduce-flashing":
                     options.ReduceFlashing = true;
+                    break;
+                case "--frame-stats":
+                    options.FrameStats = true;
                     break;
                 case "--gallery":
                     if (!TryValue(args, ref i, out var gallery) || gallery.Length == 0)
