@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SkiffRush.Composition;
+using SkiffRush.Data;
 using SkiffRush.Desktop.Ads;
 using SkiffRush.Desktop.Pause;
 using SkiffRush.Desktop.Windowing;
@@ -41,6 +42,12 @@ public sealed class DesktopApp
     /// <summary>The local date and time; the system's when not set.</summary>
     public IDateTimeClock? Dates { get; init; }
 
+    /// <summary>What the window asks for: no multisampling, since the world is drawn into a texture without it and the rest is flat pictures and text.</summary>
+    public static ConfigFlags WindowFlags => ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>The check of the game data, started before the window opens; a broken report stops the run before its first frame.</summary>
+    public Task<DataReport>? DataCheck { get; init; }
+
     /// <summary>The window's size, place and fullscreen are restored at start and kept in the data folder (a player's run, not a scripted one).</summary>
     public bool RemembersWindow { get; init; }
 
@@ -70,29 +77,56 @@ public sealed class DesktopApp
             return 2;
         }
 
-        using var environment = GameEnvironment.Open(mOptions.DataDir);
-        Log.Info("SkiffRush starting; data in " + environment.DataFolder);
-
+        // The progress store and the font choice are found while the window opens.
+        var opening = Task.Run(() => GameEnvironment.Open(mOptions.DataDir));
+        var fontSearch = Task.Run(() => FindFonts(mOptions.DataDir));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("SkiffRush could not open its window (is a display and OpenGL 3.3 available?).");
-            return 2;
-        }
-
+        var windowReady = Raylib.IsWindowReady();
         try
         {
-            return Host(environment, quit);
+            using var environment = opening.GetAwaiter().GetResult();
+            Log.Info("SkiffRush starting; data in " + environment.DataFolder);
+            if (!windowReady)
+            {
+                Console.Error.WriteLine("SkiffRush could not open its window (is a display and OpenGL 3.3 available?).");
+                return 2;
+            }
+
+            if (DataCheck != null && Program.RefusesBrokenData(DataCheck.GetAwaiter().GetResult(), Console.Error))
+            {
+                return 1;
+            }
+
+            return Host(environment, quit, fontSearch.GetAwaiter().GetResult());
         }
         finally
         {
-            Raylib.CloseWindow();
+            if (windowReady)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
-    private int Host(GameEnvironment environment, QuitSignal quit)
+    /// <summary>The game's fonts, from the choice kept in the data folder when fontconfig has not changed since.</summary>
+    private static FontPaths FindFonts(string? dataDir)
+    {
+        var folder = DataFolder.Resolve(dataDir);
+        try
+        {
+            DataFolder.EnsureExists(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FontDiscovery.Find(null);
+        }
+
+        return FontDiscovery.Find(folder);
+    }
+
+    private int Host(GameEnvironment environment, QuitSignal quit, FontPaths fontPaths)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -106,7 +140,7 @@ public sealed class DesktopApp
         using var fonts = new FontLibrary();
         using var bloom = new BloomPass();
         using var target = new SceneTarget();
-        fonts.Load();
+        fonts.Load(fontPaths);
         bloom.Load();
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -119,6 +153,7 @@ public sealed class DesktopApp
             Raylib.SetTargetFPS(scene.TargetFrameRate);
         }
 
+        Preload(scene, textures, audio);
         var runner = new FrameRunner(scene);
         runner.Add(quit);
         runner.Add(new MenuFocusRingHook());
@@ -190,6 +225,21 @@ public sealed class DesktopApp
         }
 
         return runner.Frame.ExitCode;
+    }
+
+    /// <summary>
+    /// The loading step before the first frame: the pictures and sounds the scene has loaded so far
+    /// (the menus, and with "--level" the level's pools and props) are made ready, so that no frame
+    /// of play waits for a file.
+    /// </summary>
+    private static void Preload(Scene scene, TextureCache textures, RaylibAudioBackend audio)
+    {
+        var sprites = new List<Sprite>();
+        scene.Assets.CollectLoaded(sprites);
+        textures.Preload(sprites);
+        var clips = new List<AudioClip>();
+        scene.Assets.CollectLoaded(clips);
+        audio.Preload(clips);
     }
 
     private Scene CreateScene(GameEnvironment environment, Letterbox box, RaylibAudioBackend audio, IHostActivity host, ulong seed, IDateTimeClock dates)
