@@ -1,11 +1,12 @@
 using Raylib_cs;
+using SkiffRush.Desktop;
 
 namespace SkiffRush.Bench;
 
 /// <summary>The window the rendered benchmarks open: asked for as the game asks for its own, without waiting for the screen's refresh.</summary>
 public static class BenchWindow
 {
-    public static ConfigFlags Flags => ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+    public static ConfigFlags Flags => DesktopApp.WindowFlags & ~ConfigFlags.VSyncHint;
 
     /// <summary>
     /// "empty-window": opens an empty raylib window as the game opens its own, presents one frame and

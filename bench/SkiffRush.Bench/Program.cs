@@ -8,6 +8,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return FixedFrame.Run(args[1..]);
+        }
+
         var frames = 10000;
         var chosen = new List<string>();
         for (var i = 0; i < args.Length; i++)

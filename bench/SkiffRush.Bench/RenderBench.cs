@@ -13,7 +13,8 @@ namespace SkiffRush.Bench;
 /// through the game's backend, with bloom and lens dirt and without bloom, against a plain raylib loop
 /// that draws exactly the same pictures: the same textures with the same filtering at the same place,
 /// size and angle on screen, and the labels in the same font bake at the same pixel size. The game's
-/// update is stepped outside the timed part; only the drawing up to the presented frame is timed. The
+/// update is stepped outside the timed part; only the drawing up to the presented frame is timed, the
+/// backend's as the game's window draws it (<see cref="WorldPresenter"/>). The
 /// three loops take turns in rounds so that a busy machine slows them alike. Needs a display (Xvfb).
 /// </summary>
 public static class RenderBench
@@ -105,9 +106,8 @@ public static class RenderBench
         using var bloom = new BloomPass();
         fonts.Load();
         bloom.Load();
-        var drawer = new WorldDrawer(textures, fonts);
-        var target = Raylib.LoadRenderTexture(Width, Height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        using var target = new SceneTarget();
+        var presenter = new WorldPresenter(new WorldDrawer(textures, fonts), target, bloom, textures);
         scene.StepFrames(1);
         var plain = PlainScene.Capture(camera, renderers, speeds, labels, textures, fonts, Height);
 
@@ -117,25 +117,42 @@ public static class RenderBench
         var update = new List<double>();
         var ours = new double[frames];
         var samples = new double[frames];
+        var cpuBloom = new List<double>();
+        var cpuNoBloom = new List<double>();
+        var cpuPlain = new List<double>();
+        var process = Process.GetCurrentProcess();
+        double CpuMs()
+        {
+            process.Refresh();
+            return process.TotalProcessorTime.TotalMilliseconds;
+        }
+
         for (var round = 0; round < Rounds; round++)
         {
             post.Enabled = true;
-            withBloom.Add(MeasureOurs(scene, drawer, target, bloom, post, textures, ours, update));
+            var cpu = CpuMs();
+            withBloom.Add(MeasureOurs(scene, presenter, ours, update));
+            cpuBloom.Add((CpuMs() - cpu) / (frames + Warmup));
             post.Enabled = false;
-            withoutBloom.Add(MeasureOurs(scene, drawer, target, bloom, post, textures, ours, update));
+            cpu = CpuMs();
+            withoutBloom.Add(MeasureOurs(scene, presenter, ours, update));
+            cpuNoBloom.Add((CpuMs() - cpu) / (frames + Warmup));
+            cpu = CpuMs();
             plainLoop.Add(plain.Measure(samples));
+            cpuPlain.Add((CpuMs() - cpu) / (frames + Warmup));
         }
 
         Console.WriteLine($"render: {Sprites} sprites, {Labels} labels, {frames} frames x {Rounds} rounds each, {Width}x{Height}, window flags {BenchWindow.Flags}");
         Console.WriteLine($"  plain raylib:          median {Median(plainLoop):F3} ms per frame");
         Console.WriteLine($"  our backend, no bloom: median {Median(withoutBloom):F3} ms per frame  ratio {Median(withoutBloom) / Median(plainLoop):F2}x");
         Console.WriteLine($"  our backend, bloom:    median {Median(withBloom):F3} ms per frame  ratio {Median(withBloom) / Median(plainLoop):F2}x");
+        Console.WriteLine($"  processor time per frame, all threads (the driver's too), median of the rounds; steadier than the clock on a busy machine:");
+        Console.WriteLine($"    plain {Median(cpuPlain):F3} ms, no bloom {Median(cpuNoBloom):F3} ms (ratio {Median(cpuNoBloom) / Median(cpuPlain):F2}x), bloom {Median(cpuBloom):F3} ms (ratio {Median(cpuBloom) / Median(cpuPlain):F2}x); the no-bloom and bloom loops include the game's update");
         Console.WriteLine($"  (the game's update, not timed above: median {Median(update):F3} ms per frame)");
         Console.WriteLine($"  per round, plain / no bloom / bloom: {string.Join("  ", plainLoop.Select((p, i) => $"{p:F2}/{withoutBloom[i]:F2}/{withBloom[i]:F2}"))}");
-        Raylib.UnloadRenderTexture(target);
     }
 
-    private static double MeasureOurs(Scene scene, WorldDrawer drawer, RenderTexture2D target, BloomPass bloom, PostEffect post, TextureCache textures, double[] samples, List<double> update)
+    private static double MeasureOurs(Scene scene, WorldPresenter presenter, double[] samples, List<double> update)
     {
         var frames = samples.Length;
         var updates = new double[frames];
@@ -144,13 +161,8 @@ public static class RenderBench
             var stepStart = Stopwatch.GetTimestamp();
             scene.StepFrames(1);
             var start = Stopwatch.GetTimestamp();
-            var world = RenderWorld.Of(scene);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 110, 140, 255));
-            drawer.Draw(world.DrawList, Width, Height);
-            Raylib.EndTextureMode();
             Raylib.BeginDrawing();
-            bloom.Composite(target, new Rectangle(0, 0, Width, Height), post, textures);
+            presenter.Present(RenderWorld.Of(scene).DrawList, new Letterbox(0, 0, Width, Height));
             Raylib.EndDrawing();
             if (f >= 0)
             {

@@ -180,7 +180,7 @@ public sealed class DesktopApp
             host.ShowNow(ad);
         }
 
-        var world = new WorldDrawer(textures, fonts);
+        var presenter = new WorldPresenter(new WorldDrawer(textures, fonts), target, bloom, textures);
         var ui = new UiDrawer(textures, fonts);
         var input = new InputBridge();
         target.Fit(box);
@@ -201,9 +201,10 @@ public sealed class DesktopApp
                 runner.Step(box, input.Read(box));
 
                 stats?.BeginDraw();
-                var camera = DrawWorld(scene, box, target, world);
+                var shown = box.Moved(runner.Frame.PictureOffset);
                 Raylib.BeginDrawing();
-                Present(scene, box.Moved(runner.Frame.PictureOffset), target, camera, ui, bloom, textures);
+                presenter.Present(RenderWorld.Of(scene).DrawList, shown);
+                ui.Draw(scene, shown);
                 runner.DrawOver();
                 stats?.EndFrame();
                 Raylib.EndDrawing();
@@ -266,7 +267,6 @@ public sealed class DesktopApp
         return scene;
     }
 
-    /// <summary>The world into the play-area texture; the camera it was seen with, if any.</summary>
     /// <summary>With "--pause-at N", the window counts as away from the Nth frame on; otherwise the real window is asked.</summary>
     private static Func<bool>? PauseAtFrame(int? pauseAt)
     {
@@ -277,24 +277,5 @@ public sealed class DesktopApp
 
         var frames = 0;
         return () => ++frames >= pauseAt.Value;
-    }
-
-    private static Camera? DrawWorld(Scene scene, Letterbox box, SceneTarget target, WorldDrawer world)
-    {
-        var list = RenderWorld.Of(scene).DrawList;
-        var camera = list.Camera;
-        Raylib.BeginTextureMode(target.Target);
-        Raylib.ClearBackground(WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black));
-        world.Draw(list, box.Width, box.Height);
-        Raylib.EndTextureMode();
-        return camera;
-    }
-
-    /// <summary>The world's texture on screen through bloom, and the UI canvases over it in their sort order.</summary>
-    private static void Present(Scene scene, Letterbox box, SceneTarget target, Camera? camera, UiDrawer ui, BloomPass bloom, TextureCache textures)
-    {
-        Raylib.ClearBackground(new Raylib_cs.Color(8, 16, 24, 255));
-        bloom.Composite(target.Target, new Rectangle(box.X, box.Y, box.Width, box.Height), camera?.PostEffect, textures);
-        ui.Draw(scene, box);
     }
 }
