@@ -80,6 +80,7 @@ public sealed class DesktopApp
         // The progress store and the font choice are found while the window opens.
         var opening = Task.Run(() => GameEnvironment.Open(mOptions.DataDir));
         var fontSearch = Task.Run(() => FindFonts(mOptions.DataDir));
+        var fontBake = fontSearch.ContinueWith(found => FontLibrary.Bake(found.Result), TaskScheduler.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -99,7 +100,8 @@ public sealed class DesktopApp
                 return 1;
             }
 
-            return Host(environment, quit, fontSearch.GetAwaiter().GetResult());
+            using var bake = fontBake.GetAwaiter().GetResult();
+            return Host(environment, quit, fontSearch.GetAwaiter().GetResult(), bake);
         }
         finally
         {
@@ -126,7 +128,7 @@ public sealed class DesktopApp
         return FontDiscovery.Find(folder);
     }
 
-    private int Host(GameEnvironment environment, QuitSignal quit, FontPaths fontPaths)
+    private int Host(GameEnvironment environment, QuitSignal quit, FontPaths fontPaths, FontBake? fontBake)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -140,7 +142,7 @@ public sealed class DesktopApp
         using var fonts = new FontLibrary();
         using var bloom = new BloomPass();
         using var target = new SceneTarget();
-        fonts.Load(fontPaths);
+        fonts.Load(fontPaths, fontBake);
         bloom.Load();
 
         var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());

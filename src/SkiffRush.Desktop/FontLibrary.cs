@@ -35,17 +35,26 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Finds the fonts through fontconfig (no cache) and bakes them.</summary>
     public void Load() => Load(FontDiscovery.Find(null));
 
+    /// <summary>Rasterises the Latin font of <paramref name="paths"/> at every size; needs no window, so it may run while the window opens.</summary>
+    public static FontBake? Bake(FontPaths paths) => paths.Latin == null ? null : FontBake.Bake(paths.Latin, LatinCodepoints());
+
     /// <summary>Bakes the Latin font of <paramref name="paths"/> at every size and takes its CJK font for the CJK texts.</summary>
     public void Load(FontPaths paths)
     {
+        using var bake = Bake(paths);
+        Load(paths, bake);
+    }
+
+    /// <summary>Uploads the rasterised Latin font <paramref name="bake"/> (of <paramref name="paths"/>) and takes the CJK font of <paramref name="paths"/> for the CJK texts.</summary>
+    public void Load(FontPaths paths, FontBake? bake)
+    {
         LatinPath = paths.Latin;
-        if (LatinPath != null)
+        if (LatinPath != null && bake is { Complete: true } && bake.Path == LatinPath)
         {
-            var codepoints = LatinCodepoints();
             mLatinLoaded = true;
             for (var i = 0; i < mSizes.Length && mLatinLoaded; i++)
             {
-                mSizes[i] = Raylib.LoadFontEx(LatinPath, FontSizes.Baked[i], codepoints, codepoints.Length);
+                mSizes[i] = bake.TakeFont(i);
                 mLatinLoaded = mSizes[i].Texture.Id != 0 && mSizes[i].GlyphCount > 0;
                 if (mLatinLoaded)
                 {
