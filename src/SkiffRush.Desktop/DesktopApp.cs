@@ -187,6 +187,8 @@ public sealed class DesktopApp
         var input = new InputBridge();
         target.Fit(box);
         var stats = mOptions.FrameStats ? new FrameStats(mOptions.Frames ?? FrameStats.DefaultCapacity) : null;
+        using var warmer = new TextureWarmer(textures, scene.Assets);
+        var firstFrame = true;
         try
         {
             while (!Raylib.WindowShouldClose())
@@ -208,6 +210,12 @@ public sealed class DesktopApp
                 presenter.Present(RenderWorld.Of(scene).DrawList, shown);
                 ui.Draw(scene, shown);
                 runner.DrawOver();
+                if (!firstFrame)
+                {
+                    warmer.Step();
+                }
+
+                firstFrame = false;
                 stats?.EndFrame();
                 Raylib.EndDrawing();
                 if (runner.RunEnded)

@@ -79,6 +79,9 @@ public sealed class TextureCache : IDisposable
         return count;
     }
 
+    /// <summary>Uploads <paramref name="image"/>, decoded elsewhere, as the texture of <paramref name="sprite"/>, and frees the image.</summary>
+    internal Texture2D Adopt(Sprite sprite, Image image) => Upload(sprite, image);
+
     private Texture2D Upload(Sprite sprite, Image image)
     {
         if (!Raylib.IsImageValid(image))
