@@ -142,6 +142,17 @@ public static class RenderBench
             cpuPlain.Add((CpuMs() - cpu) / (frames + Warmup));
         }
 
+        var shots = Environment.GetEnvironmentVariable("SKIFFRUSH_RENDER_SHOTS");
+        if (!string.IsNullOrEmpty(shots))
+        {
+            // The last frame of each loop as a picture, to compare the look of two builds.
+            Directory.CreateDirectory(shots);
+            post.Enabled = true;
+            MeasureOurs(scene, presenter, new double[1], update, Path.Combine(shots, "render-bloom.png"));
+            post.Enabled = false;
+            MeasureOurs(scene, presenter, new double[1], update, Path.Combine(shots, "render-no-bloom.png"));
+        }
+
         Console.WriteLine($"render: {Sprites} sprites, {Labels} labels, {frames} frames x {Rounds} rounds each, {Width}x{Height}, window flags {BenchWindow.Flags}");
         Console.WriteLine($"  plain raylib:          median {Median(plainLoop):F3} ms per frame");
         Console.WriteLine($"  our backend, no bloom: median {Median(withoutBloom):F3} ms per frame  ratio {Median(withoutBloom) / Median(plainLoop):F2}x");
@@ -152,7 +163,7 @@ public static class RenderBench
         Console.WriteLine($"  per round, plain / no bloom / bloom: {string.Join("  ", plainLoop.Select((p, i) => $"{p:F2}/{withoutBloom[i]:F2}/{withBloom[i]:F2}"))}");
     }
 
-    private static double MeasureOurs(Scene scene, WorldPresenter presenter, double[] samples, List<double> update)
+    private static double MeasureOurs(Scene scene, WorldPresenter presenter, double[] samples, List<double> update, string? shot = null)
     {
         var frames = samples.Length;
         var updates = new double[frames];
@@ -163,6 +174,13 @@ public static class RenderBench
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             presenter.Present(RenderWorld.Of(scene).DrawList, new Letterbox(0, 0, Width, Height));
+            if (shot != null && f == frames - 1)
+            {
+                var image = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(image, shot);
+                Raylib.UnloadImage(image);
+            }
+
             Raylib.EndDrawing();
             if (f >= 0)
             {
