@@ -15,6 +15,11 @@ public static class Program
             return BalanceBot.Work();
         }
 
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return FixedFrame.Run(args[1..]);
+        }
+
         var frames = 10000;
         var framesGiven = false;
         var loads = new List<int>();
@@ -165,6 +170,12 @@ public static class Program
         if (chosen.Contains("render"))
         {
             result |= RenderBench.Run();
+        }
+
+        // An empty window, one frame, closed: the floor for the game's start-up time.
+        if (chosen.Contains("empty-window"))
+        {
+            result |= BenchWindow.Empty();
         }
 
         return result;

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SkiffRush.Composition;
+using SkiffRush.Data;
 using SkiffRush.Desktop.Ads;
 using SkiffRush.Desktop.Pause;
 using SkiffRush.Desktop.Replays;
@@ -42,6 +43,12 @@ public sealed class DesktopApp
     /// </summary>
     public IFrameClock? Clock { get; init; }
 
+    /// <summary>What the window asks for: no multisampling, since the world is drawn into a texture without it and the rest is flat pictures and text.</summary>
+    public static ConfigFlags WindowFlags => ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+
+    /// <summary>The check of the game data, started before the window opens; a broken report stops the run before its first frame.</summary>
+    public Task<DataReport>? DataCheck { get; init; }
+
     /// <summary>A replay to play back instead of the window's input ("--replay").</summary>
     public Replay? Playback { get; init; }
 
@@ -80,48 +87,76 @@ public sealed class DesktopApp
             return 2;
         }
 
-        using var environment = GameEnvironment.Open(mOptions.DataDir);
-        Log.Info("SkiffRush starting; data in " + environment.DataFolder);
-
-        // What the run starts from; a recording keeps it, a replay brings its own.
-        var seed = Playback?.Header.Seed ?? mOptions.Seed ?? (ulong)Environment.TickCount64;
-        var header = Playback?.Header ?? ReplayHeader.For(mOptions, seed, DateTime.Now, environment.Store);
-        ReplayWriter? recorder = null;
-        if (mOptions.RecordPath is { } recordPath)
-        {
-            try
-            {
-                recorder = ReplayWriter.Create(recordPath, header);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine("SkiffRush cannot record to " + recordPath + ": " + e.Message);
-                return 2;
-            }
-        }
-
-        using var recording = recorder;
-
+        // The progress store and the font choice are found while the window opens.
+        var opening = Task.Run(() => GameEnvironment.Open(mOptions.DataDir));
+        var fontSearch = Task.Run(() => FindFonts(mOptions.DataDir));
+        var fontBake = fontSearch.ContinueWith(found => FontLibrary.Bake(found.Result), TaskScheduler.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("SkiffRush could not open its window (is a display and OpenGL 3.3 available?).");
-            return 2;
-        }
-
+        var windowReady = Raylib.IsWindowReady();
         try
         {
-            return Host(environment, quit, header, recorder);
+            using var environment = opening.GetAwaiter().GetResult();
+            Log.Info("SkiffRush starting; data in " + environment.DataFolder);
+            if (!windowReady)
+            {
+                Console.Error.WriteLine("SkiffRush could not open its window (is a display and OpenGL 3.3 available?).");
+                return 2;
+            }
+
+            if (DataCheck != null && Program.RefusesBrokenData(DataCheck.GetAwaiter().GetResult(), Console.Error))
+            {
+                return 1;
+            }
+
+            // What the run starts from; a recording keeps it, a replay brings its own.
+            var seed = Playback?.Header.Seed ?? mOptions.Seed ?? (ulong)Environment.TickCount64;
+            var header = Playback?.Header ?? ReplayHeader.For(mOptions, seed, DateTime.Now, environment.Store);
+            ReplayWriter? recorder = null;
+            if (mOptions.RecordPath is { } recordPath)
+            {
+                try
+                {
+                    recorder = ReplayWriter.Create(recordPath, header);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    Console.Error.WriteLine("SkiffRush cannot record to " + recordPath + ": " + e.Message);
+                    return 2;
+                }
+            }
+
+            using var recording = recorder;
+            using var bake = fontBake.GetAwaiter().GetResult();
+            return Host(environment, quit, header, recorder, fontSearch.GetAwaiter().GetResult(), bake);
         }
         finally
         {
-            Raylib.CloseWindow();
+            if (windowReady)
+            {
+                Raylib.CloseWindow();
+            }
         }
     }
 
-    private int Host(GameEnvironment environment, QuitSignal quit, ReplayHeader header, ReplayWriter? recorder)
+    /// <summary>The game's fonts, from the choice kept in the data folder when fontconfig has not changed since.</summary>
+    private static FontPaths FindFonts(string? dataDir)
+    {
+        var folder = DataFolder.Resolve(dataDir);
+        try
+        {
+            DataFolder.EnsureExists(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FontDiscovery.Find(null);
+        }
+
+        return FontDiscovery.Find(folder);
+    }
+
+    private int Host(GameEnvironment environment, QuitSignal quit, ReplayHeader header, ReplayWriter? recorder, FontPaths fontPaths, FontBake? fontBake)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -135,7 +170,7 @@ public sealed class DesktopApp
         using var fonts = new FontLibrary();
         using var bloom = new BloomPass();
         using var target = new SceneTarget();
-        fonts.Load();
+        fonts.Load(fontPaths, fontBake);
         bloom.Load();
 
         var playback = Playback;
@@ -167,6 +202,7 @@ public sealed class DesktopApp
             }
         }
 
+        Preload(scene, textures, audio);
         var runner = new FrameRunner(scene) { HostClock = hostClock };
         runner.Add(quit);
         runner.Add(new MenuFocusRingHook());
@@ -187,7 +223,7 @@ public sealed class DesktopApp
             host.ShowNow(ad);
         }
 
-        var world = new WorldDrawer(textures, fonts);
+        var presenter = new WorldPresenter(new WorldDrawer(textures, fonts), target, bloom, textures);
         var ui = new UiDrawer(textures, fonts);
         var input = new InputBridge();
         var check = playback != null ? new ReplayCheck(playback, mOptions.ReplayPath ?? "(replay)") : null;
@@ -195,10 +231,14 @@ public sealed class DesktopApp
         string? report = null;
         var endedAsRecorded = true;
         target.Fit(box);
+        var stats = mOptions.FrameStats ? new FrameStats(mOptions.Frames ?? FrameStats.DefaultCapacity) : null;
+        using var warmer = new TextureWarmer(textures, scene.Assets);
+        var firstFrame = true;
         try
         {
             while (!Raylib.WindowShouldClose() && (playback == null || replayed < playback.Frames.Count))
             {
+                stats?.BeginFrame();
                 ReplayFrame frame;
                 if (playback != null)
                 {
@@ -236,10 +276,19 @@ public sealed class DesktopApp
                     runner.Frame.EndRun();
                 }
 
-                var camera = DrawWorld(scene, box, target, world);
+                stats?.BeginDraw();
+                var shown = box.Moved(runner.Frame.PictureOffset);
                 Raylib.BeginDrawing();
-                Present(scene, box.Moved(runner.Frame.PictureOffset), target, camera, ui, bloom, textures);
+                presenter.Present(RenderWorld.Of(scene).DrawList, shown);
+                ui.Draw(scene, shown);
                 runner.DrawOver();
+                if (!firstFrame)
+                {
+                    warmer.Step();
+                }
+
+                firstFrame = false;
+                stats?.EndFrame();
                 Raylib.EndDrawing();
                 if (runner.RunEnded)
                 {
@@ -257,6 +306,10 @@ public sealed class DesktopApp
             }
 
             Log.Info("SkiffRush quit: every component has had its quit step");
+            if (stats != null)
+            {
+                Console.Out.Write(stats.Report());
+            }
         }
 
         if (report != null)
@@ -278,7 +331,21 @@ public sealed class DesktopApp
         }
     }
 
-    /// <summary>The world into the play-area texture; the camera it was seen with, if any.</summary>
+    /// <summary>
+    /// The loading step before the first frame: the pictures and sounds the scene has loaded so far
+    /// (the menus, and with "--level" the level's pools and props) are made ready, so that no frame
+    /// of play waits for a file.
+    /// </summary>
+    private static void Preload(Scene scene, TextureCache textures, RaylibAudioBackend audio)
+    {
+        var sprites = new List<Sprite>();
+        scene.Assets.CollectLoaded(sprites);
+        textures.Preload(sprites);
+        var clips = new List<AudioClip>();
+        scene.Assets.CollectLoaded(clips);
+        audio.Preload(clips);
+    }
+
     /// <summary>With "--pause-at N", the window counts as away from the Nth frame on; otherwise the real window is asked.</summary>
     private static Func<bool>? PauseAtFrame(int? pauseAt)
     {
@@ -289,24 +356,5 @@ public sealed class DesktopApp
 
         var frames = 0;
         return () => ++frames >= pauseAt.Value;
-    }
-
-    private static Camera? DrawWorld(Scene scene, Letterbox box, SceneTarget target, WorldDrawer world)
-    {
-        var list = RenderWorld.Of(scene).DrawList;
-        var camera = list.Camera;
-        Raylib.BeginTextureMode(target.Target);
-        Raylib.ClearBackground(WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black));
-        world.Draw(list, box.Width, box.Height);
-        Raylib.EndTextureMode();
-        return camera;
-    }
-
-    /// <summary>The world's texture on screen through bloom, and the UI canvases over it in their sort order.</summary>
-    private static void Present(Scene scene, Letterbox box, SceneTarget target, Camera? camera, UiDrawer ui, BloomPass bloom, TextureCache textures)
-    {
-        Raylib.ClearBackground(new Raylib_cs.Color(8, 16, 24, 255));
-        bloom.Composite(target.Target, new Rectangle(box.X, box.Y, box.Width, box.Height), camera?.PostEffect, textures);
-        ui.Draw(scene, box);
     }
 }

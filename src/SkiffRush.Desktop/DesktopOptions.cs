@@ -26,6 +26,7 @@ public sealed class DesktopOptions
         "                     player's own progress is not touched); exits 0 when it ends as recorded,\n" +
         "                     1 when it goes another way, 2 when the file is refused\n" +
         "  --headless         with --replay: play it without a window, as fast as it goes\n" +
+        "  --frame-stats      at exit, print each frame's update and drawing time and bytes allocated (median, p99, max)\n" +
         "  --help             show this text";
 
     public int? Frames { get; private set; }
@@ -64,6 +65,9 @@ public sealed class DesktopOptions
 
     /// <summary>Start with the frame-rate label of test mode shown.</summary>
     public bool FrameRate { get; private set; }
+
+    /// <summary>Measure every frame and print the figures at exit.</summary>
+    public bool FrameStats { get; private set; }
 
     /// <summary>Switch reduce flashing on at start.</summary>
     public bool ReduceFlashing { get; private set; }
@@ -194,6 +198,9 @@ public sealed class DesktopOptions
                     break;
                 case "--reduce-flashing":
                     options.ReduceFlashing = true;
+                    break;
+                case "--frame-stats":
+                    options.FrameStats = true;
                     break;
                 case "--gallery":
                     if (!TryValue(args, ref i, out var gallery) || gallery.Length == 0)

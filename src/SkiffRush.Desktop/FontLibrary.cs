@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 using SkiffRush.Platform;
 
@@ -13,8 +12,6 @@ namespace SkiffRush.Desktop;
 public sealed class FontLibrary : IDisposable
 {
     public const int BaseSize = 48;
-
-    private static readonly string[] sCjkPatterns = { ":lang=zh-cn", ":lang=zh", "Droid Sans Fallback", "Noto Sans CJK SC", "WenQuanYi Micro Hei" };
 
     private readonly Font[] mSizes = new Font[FontSizes.Baked.Count];
     private Font mCjk;
@@ -35,16 +32,29 @@ public sealed class FontLibrary : IDisposable
 
     public string? CjkPath { get; private set; }
 
-    public void Load()
+    /// <summary>Finds the fonts through fontconfig (no cache) and bakes them.</summary>
+    public void Load() => Load(FontDiscovery.Find(null));
+
+    /// <summary>Rasterises the Latin font of <paramref name="paths"/> at every size; needs no window, so it may run while the window opens.</summary>
+    public static FontBake? Bake(FontPaths paths) => paths.Latin == null ? null : FontBake.Bake(paths.Latin, LatinCodepoints());
+
+    /// <summary>Bakes the Latin font of <paramref name="paths"/> at every size and takes its CJK font for the CJK texts.</summary>
+    public void Load(FontPaths paths)
     {
-        LatinPath = Match("DejaVu Sans:style=Book") ?? Match("sans-serif");
-        if (LatinPath != null)
+        using var bake = Bake(paths);
+        Load(paths, bake);
+    }
+
+    /// <summary>Uploads the rasterised Latin font <paramref name="bake"/> (of <paramref name="paths"/>) and takes the CJK font of <paramref name="paths"/> for the CJK texts.</summary>
+    public void Load(FontPaths paths, FontBake? bake)
+    {
+        LatinPath = paths.Latin;
+        if (LatinPath != null && bake is { Complete: true } && bake.Path == LatinPath)
         {
-            var codepoints = LatinCodepoints();
             mLatinLoaded = true;
             for (var i = 0; i < mSizes.Length && mLatinLoaded; i++)
             {
-                mSizes[i] = Raylib.LoadFontEx(LatinPath, FontSizes.Baked[i], codepoints, codepoints.Length);
+                mSizes[i] = bake.TakeFont(i);
                 mLatinLoaded = mSizes[i].Texture.Id != 0 && mSizes[i].GlyphCount > 0;
                 if (mLatinLoaded)
                 {
@@ -63,17 +73,7 @@ public sealed class FontLibrary : IDisposable
             Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         }
 
-        // The language patterns may name a Latin font, or a font collection the window cannot load;
-        // the families after them are CJK fonts that come as single TrueType files.
-        foreach (var pattern in sCjkPatterns)
-        {
-            var cjk = Match(pattern);
-            if (cjk != null && !string.Equals(cjk, LatinPath, StringComparison.Ordinal) && IsCjkFont(cjk) && IsLoadable(cjk))
-            {
-                CjkPath = cjk;
-                break;
-            }
-        }
+        CjkPath = paths.Cjk;
     }
 
     /// <summary>
@@ -203,50 +203,5 @@ public sealed class FontLibrary : IDisposable
         }
 
         return list.ToArray();
-    }
-
-    private static bool IsLoadable(string path) =>
-        path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-
-    private static bool IsCjkFont(string path)
-    {
-        var name = Path.GetFileName(path).ToLowerInvariant();
-        return name.Contains("cjk", StringComparison.Ordinal) || name.Contains("wqy", StringComparison.Ordinal) || name.Contains("noto", StringComparison.Ordinal) || name.Contains("droid", StringComparison.Ordinal);
-    }
-
-    /// <summary>The file fontconfig picks for <paramref name="pattern"/>, or none.</summary>
-    private static string? Match(string pattern)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add("%{file}");
-            info.ArgumentList.Add(pattern);
-            using var process = Process.Start(info);
-            if (process == null)
-            {
-                return null;
-            }
-
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000))
-            {
-                process.Kill();
-                return null;
-            }
-
-            var ext = Path.GetExtension(output).ToLowerInvariant();
-            return process.ExitCode == 0 && File.Exists(output) && ext is ".ttf" or ".otf" or ".ttc" ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
-        {
-            return null;
-        }
     }
 }

@@ -41,15 +41,9 @@ public static class Program
         // From here on SIGTERM and SIGINT ask the game to quit instead of ending the process at once.
         using var quit = QuitSignal.Listen();
 
-        // Broken tables would fail somewhere in play: refuse to start and say where they are broken.
-        var report = DataChecker.CheckGameData();
-        if (!report.IsClean)
-        {
-            Console.Error.WriteLine("SkiffRush cannot start: its game data is broken.");
-            Console.Error.Write(report.ToText());
-            return 1;
-        }
-
+        // Broken tables would fail somewhere in play: the check runs while the window opens, and the
+        // game refuses to start, saying where they are broken, before its first frame.
+        var dataCheck = Task.Run(() => DataChecker.CheckGameData());
         if (options.Level is { } level && CheckLevel(level, null, Console.Error) != 0)
         {
             return 2;
@@ -57,17 +51,35 @@ public static class Program
 
         if (options.ReplayPath != null)
         {
-            return PlayReplay(options, quit, Console.Out, Console.Error);
+            return PlayReplay(options, quit, Console.Out, Console.Error, dataCheck);
         }
 
-        return options.GalleryDir != null ? WindowGallery.Run(options) : new DesktopApp(options) { Signal = quit, RemembersWindow = options.Frames == null }.Run();
+        if (options.GalleryDir != null)
+        {
+            return RefusesBrokenData(dataCheck.GetAwaiter().GetResult(), Console.Error) ? 1 : WindowGallery.Run(options);
+        }
+
+        return new DesktopApp(options) { Signal = quit, RemembersWindow = options.Frames == null, DataCheck = dataCheck }.Run();
+    }
+
+    /// <summary>True, having said so on <paramref name="error"/> with the report, when the game data is broken.</summary>
+    internal static bool RefusesBrokenData(DataReport report, TextWriter error)
+    {
+        if (report.IsClean)
+        {
+            return false;
+        }
+
+        error.WriteLine("SkiffRush cannot start: its game data is broken.");
+        error.Write(report.ToText());
+        return true;
     }
 
     /// <summary>
     /// "--replay FILE": plays the file back, headless or in the window; 0 when it ended as recorded, 1
     /// when it went another way, 2 when the file is refused (the reason is written to <paramref name="error"/>).
     /// </summary>
-    internal static int PlayReplay(DesktopOptions options, QuitSignal? quit, TextWriter output, TextWriter error)
+    internal static int PlayReplay(DesktopOptions options, QuitSignal? quit, TextWriter output, TextWriter error, Task<DataReport>? dataCheck = null)
     {
         var path = options.ReplayPath ?? string.Empty;
         var replay = ReplayReader.Read(path, out var refusal);
@@ -84,7 +96,7 @@ public static class Program
 
         return options.Headless
             ? ReplayPlayer.PlayHeadless(replay, path, output, options.Frames)
-            : new DesktopApp(options) { Signal = quit, Playback = replay }.Run();
+            : new DesktopApp(options) { Signal = quit, Playback = replay, DataCheck = dataCheck }.Run();
     }
 
     /// <summary>"--level N": 0 when the level table of the assets folder (the game's own when none is given) holds level N; otherwise says why not and gives 2.</summary>

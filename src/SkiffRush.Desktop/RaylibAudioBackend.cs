@@ -66,6 +66,30 @@ public sealed class RaylibAudioBackend : IAudioBackend, IPausableAudio, IDisposa
         }
     }
 
+    /// <summary>Loads the short clips of <paramref name="clips"/> (those that play as sounds, not streams) before they are first played.</summary>
+    public void Preload(IReadOnlyList<AudioClip> clips)
+    {
+        if (!Ready)
+        {
+            return;
+        }
+
+        for (var i = 0; i < clips.Count; i++)
+        {
+            var clip = clips[i];
+            if (clip.Length > StreamAbove || clip.Length <= 0f || mSounds.ContainsKey(clip.FilePath) || !File.Exists(clip.FilePath))
+            {
+                continue;
+            }
+
+            var sound = Raylib.LoadSound(clip.FilePath);
+            if (Raylib.IsSoundValid(sound))
+            {
+                mSounds[clip.FilePath] = sound;
+            }
+        }
+    }
+
     public int StartVoice(AudioClip clip, in AudioVoiceSettings settings, float startSeconds)
     {
         if (!Ready || !File.Exists(clip.FilePath))

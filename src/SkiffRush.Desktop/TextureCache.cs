@@ -1,13 +1,20 @@
 using Raylib_cs;
 using SkiffRush.Platform;
+using Image = Raylib_cs.Image;
 
 namespace SkiffRush.Desktop;
 
-/// <summary>GPU textures of the game's sprites, loaded on first draw and kept on the sprite.</summary>
+/// <summary>
+/// GPU textures of the game's sprites, kept on the sprite: the pictures a loading step knows of are
+/// decoded beside each other and uploaded at once (<see cref="Preload"/>); any other is loaded on its
+/// first draw. Pictures are drawn with bilinear filtering from the one size they have: building
+/// mipmaps at run time cost more than it bought for pictures drawn near their own size.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly List<Texture2D> mLoaded = new();
     private readonly HashSet<string> mFailed = new(StringComparer.Ordinal);
+    private readonly List<Sprite> mPending = new();
     private Texture2D mSoftDot;
 
     /// <summary>A soft round dot for particles without a sprite.</summary>
@@ -41,7 +48,51 @@ public sealed class TextureCache : IDisposable
             return default;
         }
 
-        var texture = Raylib.LoadTexture(sprite.FilePath);
+        return Upload(sprite, Raylib.LoadImage(sprite.FilePath));
+    }
+
+    /// <summary>
+    /// Loads the textures of <paramref name="sprites"/> that are not loaded yet: the files are read
+    /// and decoded on worker threads, then uploaded here, on the thread that owns the window.
+    /// </summary>
+    public int Preload(IReadOnlyList<Sprite> sprites)
+    {
+        mPending.Clear();
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sprite = sprites[i];
+            if (sprite.BackendHandle is not Texture2D && !mFailed.Contains(sprite.FilePath) && !mPending.Contains(sprite))
+            {
+                mPending.Add(sprite);
+            }
+        }
+
+        var images = new Image[mPending.Count];
+        Parallel.For(0, images.Length, i => images[i] = Raylib.LoadImage(mPending[i].FilePath));
+        for (var i = 0; i < images.Length; i++)
+        {
+            Upload(mPending[i], images[i]);
+        }
+
+        var count = mPending.Count;
+        mPending.Clear();
+        return count;
+    }
+
+    /// <summary>Uploads <paramref name="image"/>, decoded elsewhere, as the texture of <paramref name="sprite"/>, and frees the image.</summary>
+    internal Texture2D Adopt(Sprite sprite, Image image) => Upload(sprite, image);
+
+    private Texture2D Upload(Sprite sprite, Image image)
+    {
+        if (!Raylib.IsImageValid(image))
+        {
+            mFailed.Add(sprite.FilePath);
+            Log.Error("cannot load the picture " + sprite.FilePath);
+            return default;
+        }
+
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
             mFailed.Add(sprite.FilePath);
@@ -49,8 +100,7 @@ public sealed class TextureCache : IDisposable
             return default;
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         sprite.BackendHandle = texture;
         mLoaded.Add(texture);

@@ -84,7 +84,7 @@ public sealed class WorldDrawer
         }
 
         renderer.GetWorldCorners(mCorners);
-        DrawTexturedQuad(texture.Id, mCorners, renderer.FlipX, renderer.FlipY, renderer.Color);
+        DrawTexturedQuad(texture, mCorners, renderer.FlipX, renderer.FlipY, renderer.Color);
     }
 
     private void DrawMaterial(MaterialRenderer renderer)
@@ -97,7 +97,7 @@ public sealed class WorldDrawer
 
         var texture = renderer.Sprite != null ? mTextures.Get(renderer.Sprite) : default;
         renderer.GetWorldCorners(mCorners);
-        DrawTexturedQuad(texture.Id == 0 ? Rlgl.GetTextureIdDefault() : texture.Id, mCorners, false, false, renderer.Color);
+        DrawTexturedQuad(texture.Id == 0 ? WhiteTexture() : texture, mCorners, false, false, renderer.Color);
     }
 
     private void DrawRing(MaterialRenderer renderer)
@@ -113,6 +113,7 @@ public sealed class WorldDrawer
         var color = ToRay(renderer.Color);
         var texture = renderer.Sprite != null ? mTextures.Get(renderer.Sprite) : default;
         Rlgl.SetTexture(texture.Id == 0 ? Rlgl.GetTextureIdDefault() : texture.Id);
+        Rlgl.Begin(Quads);
         for (var s = 0; s < steps; s++)
         {
             var a0 = (renderer.ArcStart + (sweep * s / steps)) * Rotation.DegToRad;
@@ -130,6 +131,7 @@ public sealed class WorldDrawer
             EmitQuad(i0, o0, o1, i1, 0f, 1f, 0f, 1f, color, color);
         }
 
+        Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
@@ -152,6 +154,7 @@ public sealed class WorldDrawer
         var points = count + 1;
         var texture = trail.Sprite != null ? mTextures.Get(trail.Sprite) : default;
         Rlgl.SetTexture(texture.Id == 0 ? Rlgl.GetTextureIdDefault() : texture.Id);
+        Rlgl.Begin(Quads);
         Vector2 prevLeft = default, prevRight = default;
         var havePrev = false;
         RayColor prevColor = default;
@@ -189,6 +192,7 @@ public sealed class WorldDrawer
             havePrev = true;
         }
 
+        Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
@@ -208,7 +212,6 @@ public sealed class WorldDrawer
 
         var right = mCamera!.Transform.Right;
         var up = mCamera.Transform.Up;
-        Rlgl.SetTexture(texture.Id);
         for (var i = 0; i < particles.Length; i++)
         {
             ref readonly var particle = ref particles[i];
@@ -222,11 +225,8 @@ public sealed class WorldDrawer
                 continue;
             }
 
-            var color = ToRay(particle.Color);
-            EmitQuad(tl, bl, br, tr, 0f, 1f, 0f, 1f, color, color);
+            DrawQuad(texture, tl, bl, br, tr, false, false, ToRay(particle.Color));
         }
-
-        Rlgl.SetTexture(0);
     }
 
     private void DrawText(TextRenderer renderer)
@@ -271,7 +271,7 @@ public sealed class WorldDrawer
         Raylib.DrawTextEx(font, renderer.Text, position, pixels, 0f, ToRay(renderer.Color));
     }
 
-    private void DrawTexturedQuad(uint textureId, Vector3[] corners, bool flipX, bool flipY, GameColor tint)
+    private void DrawTexturedQuad(Texture2D texture, Vector3[] corners, bool flipX, bool flipY, GameColor tint)
     {
         // Corners: bottom left, bottom right, top right, top left.
         if (!Project(corners[0], out var bl) || !Project(corners[1], out var br) || !Project(corners[2], out var tr) || !Project(corners[3], out var tl))
@@ -279,23 +279,48 @@ public sealed class WorldDrawer
             return;
         }
 
-        float u0 = flipX ? 1f : 0f, u1 = flipX ? 0f : 1f;
-        float v0 = flipY ? 1f : 0f, v1 = flipY ? 0f : 1f;
-        var color = ToRay(tint);
-        Rlgl.SetTexture(textureId);
-        EmitQuad(tl, bl, br, tr, u0, u1, v0, v1, color, color);
-        Rlgl.SetTexture(0);
+        DrawQuad(texture, tl, bl, br, tr, flipX, flipY, ToRay(tint));
     }
 
     /// <summary>
-    /// One quad of the current texture: corners top left, bottom left, bottom right, top right (for a
-    /// strip: the previous edge, then the next), the first two in <paramref name="from"/>, the last
-    /// two in <paramref name="to"/>.
+    /// One textured quad, in a single call to raylib where it is a rectangle on screen (consecutive
+    /// quads of one texture then share raylib's batch and draw call); as four vertices otherwise.
+    /// </summary>
+    private static void DrawQuad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, bool flipX, bool flipY, RayColor color)
+    {
+        if (SpritePlacement.TryFromCorners(tl, bl, br, tr, flipX, flipY, out var placement))
+        {
+            Raylib.DrawTexturePro(texture, placement.Source(texture.Width, texture.Height), placement.Destination, Vector2.Zero, placement.Rotation, color);
+            return;
+        }
+
+        float u0 = flipX ? 1f : 0f, u1 = flipX ? 0f : 1f;
+        float v0 = flipY ? 1f : 0f, v1 = flipY ? 0f : 1f;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(Quads);
+        EmitQuad(tl, bl, br, tr, u0, u1, v0, v1, color, color);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>raylib's one white pixel, as a texture to draw untextured quads with.</summary>
+    private static Texture2D WhiteTexture() => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    /// <summary>
+    /// One quad of the current texture inside an open <c>Begin(Quads)</c>: corners top left, bottom
+    /// left, bottom right, top right (for a strip: the previous edge, then the next), the first two in
+    /// <paramref name="from"/>, the last two in <paramref name="to"/>.
     /// </summary>
     private static void EmitQuad(Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float u1, float v0, float v1, RayColor from, RayColor to)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(Quads);
         Rlgl.Color4ub(from.R, from.G, from.B, from.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex2f(tl.X, tl.Y);
@@ -306,7 +331,6 @@ public sealed class WorldDrawer
         Rlgl.Vertex2f(br.X, br.Y);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
     }
 
     /// <summary>A world point in game-screen pixels with the origin at the top left; false behind the camera.</summary>

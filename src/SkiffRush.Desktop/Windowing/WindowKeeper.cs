@@ -20,6 +20,7 @@ public sealed class WindowKeeper : IFrameHook
 
     private readonly string mFolder;
     private readonly bool mRemember;
+    private WindowPlacement? mFullscreenPlacement;
     private WindowPlacement? mWindowed;
     private WindowPlacement? mWritten;
     private WindowPlacement? mSeen;
@@ -78,7 +79,7 @@ public sealed class WindowKeeper : IFrameHook
             // The windowed rectangle is what fullscreen goes back to and what is remembered meanwhile.
             if (!Fullscreen)
             {
-                mWindowed = Current(false);
+                mWindowed = Current(false, mWindowed);
             }
 
             Raylib.ToggleBorderlessWindowed();
@@ -130,23 +131,42 @@ public sealed class WindowKeeper : IFrameHook
         mWritten = placement;
     }
 
-    /// <summary>The placement to remember: the window as it is, or in fullscreen the rectangle it goes back to.</summary>
+    /// <summary>
+    /// The placement to remember: the window as it is, or in fullscreen the rectangle it goes back to.
+    /// Asked every frame, it gives back the same object while nothing moved, so watching allocates nothing.
+    /// </summary>
     private WindowPlacement? Placement()
     {
         if (!Fullscreen)
         {
-            mWindowed = Current(false);
+            mWindowed = Current(false, mWindowed);
             return mWindowed;
         }
 
-        return mWindowed == null ? null : mWindowed with { Fullscreen = true };
+        if (mWindowed is not { } windowed)
+        {
+            return null;
+        }
+
+        if (mFullscreenPlacement is not { } shown || !SameRectangle(shown, windowed.X, windowed.Y, windowed.Width, windowed.Height))
+        {
+            mFullscreenPlacement = windowed with { Fullscreen = true };
+        }
+
+        return mFullscreenPlacement;
     }
 
-    private static WindowPlacement Current(bool fullscreen)
+    private static WindowPlacement Current(bool fullscreen, WindowPlacement? last)
     {
         var position = Raylib.GetWindowPosition();
-        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+        int x = (int)position.X, y = (int)position.Y, width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        return last is { } same && same.Fullscreen == fullscreen && SameRectangle(same, x, y, width, height)
+            ? same
+            : new WindowPlacement(x, y, width, height, fullscreen);
     }
+
+    private static bool SameRectangle(WindowPlacement placement, int x, int y, int width, int height) =>
+        placement.X == x && placement.Y == y && placement.Width == width && placement.Height == height;
 
     private static List<MonitorArea> Monitors()
     {

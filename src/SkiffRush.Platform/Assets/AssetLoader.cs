@@ -79,6 +79,19 @@ public sealed class AssetLoader
 
     public void ClearCache() => mCache.Clear();
 
+    /// <summary>Adds to <paramref name="into"/> every asset of kind <typeparamref name="T"/> loaded so far, so that a loading step can ready them before they are first used.</summary>
+    public void CollectLoaded<T>(List<T> into)
+        where T : class
+    {
+        foreach (var asset in mCache.Values)
+        {
+            if (asset is T loaded)
+            {
+                into.Add(loaded);
+            }
+        }
+    }
+
     /// <summary>The names (no extension) of the pictures in the folder <paramref name="folder"/>, in ordinal order; none when it is missing.</summary>
     public IReadOnlyList<string> PictureNames(string folder)
     {

@@ -44,6 +44,20 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Null(scene.Assets.Load<TextAsset>("Forms/missing"));
     }
 
+    [Fact]
+    public void A_loading_step_can_list_the_loaded_assets_of_one_kind_but_not_the_missing_ones()
+    {
+        var scene = Scene();
+        var sprite = scene.Assets.Load<Sprite>("Textures/Boat/03");
+        scene.Assets.Load<TextAsset>("Forms/boat");
+        scene.Assets.Load<Sprite>("Textures/Boat/missing");
+
+        var sprites = new List<Sprite>();
+        scene.Assets.CollectLoaded(sprites);
+
+        Assert.Same(sprite, Assert.Single(sprites));
+    }
+
     [Theory]
     [InlineData("../secret")]
     [InlineData("Forms/../../secret")]

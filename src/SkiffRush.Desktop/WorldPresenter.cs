@@ -1,0 +1,65 @@
+using Raylib_cs;
+using SkiffRush.Platform;
+
+namespace SkiffRush.Desktop;
+
+/// <summary>
+/// Puts the world into the window's play area, between <c>BeginDrawing</c> and the UI: straight
+/// into the window when no bloom is on (the common case: nothing to copy), or into the play-area
+/// texture and through bloom onto the window when it is.
+/// </summary>
+public sealed class WorldPresenter
+{
+    /// <summary>The colour of the window around the play area.</summary>
+    public static readonly Raylib_cs.Color WindowBackground = new(8, 16, 24, 255);
+
+    private readonly WorldDrawer mWorld;
+    private readonly SceneTarget mTarget;
+    private readonly BloomPass mBloom;
+    private readonly TextureCache mTextures;
+
+    public WorldPresenter(WorldDrawer world, SceneTarget target, BloomPass bloom, TextureCache textures)
+    {
+        mWorld = world;
+        mTarget = target;
+        mBloom = bloom;
+        mTextures = textures;
+    }
+
+    /// <summary>Whether the last frame went through the bloom pass.</summary>
+    public bool BloomedLastFrame { get; private set; }
+
+    /// <summary>
+    /// The world of <paramref name="list"/> in the play area <paramref name="shown"/> (the letterbox,
+    /// moved by the picture's shake), over the window cleared to <see cref="WindowBackground"/>.
+    /// </summary>
+    public void Present(RenderList list, Letterbox shown)
+    {
+        var camera = list.Camera;
+        var clear = WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black);
+        var effect = camera?.PostEffect;
+        BloomedLastFrame = mBloom.Ready && effect != null && effect.IsActiveAndEnabled;
+        if (BloomedLastFrame)
+        {
+            mTarget.Fit(shown);
+            Raylib.BeginTextureMode(mTarget.Target);
+            Raylib.ClearBackground(clear);
+            mWorld.Draw(list, shown.Width, shown.Height);
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(WindowBackground);
+            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), effect, mTextures);
+            return;
+        }
+
+        // The play area as the texture would have held it: cleared opaque, and nothing drawn past its edges.
+        Raylib.ClearBackground(WindowBackground);
+        Raylib.BeginScissorMode(shown.X, shown.Y, shown.Width, shown.Height);
+        clear.A = 255;
+        Raylib.ClearBackground(clear);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(shown.X, shown.Y, 0f);
+        mWorld.Draw(list, shown.Width, shown.Height);
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+    }
+}

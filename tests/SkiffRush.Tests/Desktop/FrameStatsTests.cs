@@ -1,0 +1,87 @@
+using SkiffRush.Desktop;
+
+namespace SkiffRush.Tests.Desktop;
+
+public sealed class FrameStatsTests
+{
+    private const long TicksPerSecond = 1000;
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(99, 98)]
+    [InlineData(100, 98)]
+    [InlineData(101, 99)]
+    [InlineData(600, 593)]
+    public void The_99th_percentile_is_the_nearest_rank(int count, int rank)
+    {
+        Assert.Equal(rank, FrameStats.Percentile99(count));
+    }
+
+    [Fact]
+    public void Summary_gives_median_p99_max_and_the_frames_that_allocated()
+    {
+        var stats = new FrameStats(200);
+        for (var i = 0; i < 100; i++)
+        {
+            // Update times 1..100 ms in a shuffled order; drawing a constant 2 ms; every tenth frame allocates i bytes.
+            var update = ((i * 37) % 100) + 1;
+            stats.Record(i * 10, update, 2.0, i % 10 == 0 ? i : 0);
+        }
+
+        var summary = stats.Summarize(0);
+
+        Assert.Equal(100, summary.Frames);
+        Assert.Equal(new Spread(51, 99, 100), summary.Update);
+        Assert.Equal(new Spread(2, 2, 2), summary.Draw);
+        Assert.Equal(new Spread(53, 101, 102), summary.Frame);
+        // Frames 10, 20, ... 90 allocated (frame 0 allocated 0 bytes).
+        Assert.Equal(9, summary.AllocatingFrames);
+        Assert.Equal(450, summary.TotalBytes);
+        Assert.Equal(90, summary.Bytes.Max);
+        Assert.Equal(0, summary.Bytes.Median);
+    }
+
+    [Theory]
+    [InlineData(new long[] { 0, 400, 999, 1000, 1500 }, 3)]
+    [InlineData(new long[] { 50, 400, 1049, 1050 }, 3)]
+    [InlineData(new long[] { 0, 10, 20 }, 3)]
+    [InlineData(new long[0], 0)]
+    public void The_first_second_is_counted_from_the_first_frame_start(long[] starts, int firstAfter)
+    {
+        var stats = new FrameStats(10);
+        foreach (var start in starts)
+        {
+            stats.Record(start, 1, 1, 0);
+        }
+
+        Assert.Equal(firstAfter, stats.FirstAfterOneSecond(TicksPerSecond));
+        Assert.Equal(starts.Length - firstAfter, stats.Summarize(firstAfter).Frames);
+    }
+
+    [Fact]
+    public void Frames_past_the_buffer_are_counted_but_not_kept_and_measuring_allocates_nothing()
+    {
+        var stats = new FrameStats(4);
+        for (var i = 0; i < 3; i++)
+        {
+            stats.BeginFrame();
+            stats.BeginDraw();
+            stats.EndFrame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            stats.BeginFrame();
+            stats.BeginDraw();
+            stats.EndFrame();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(4, stats.Count);
+        Assert.Contains("2 later frames not kept", stats.Report());
+        Assert.Equal(0, stats.Summarize(0).AllocatingFrames);
+    }
+}
