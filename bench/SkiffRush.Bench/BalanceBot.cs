@@ -34,6 +34,9 @@ public static class BalanceBot
     private const string ResultMark = "@@";
     private static readonly bool Debug = Environment.GetEnvironmentVariable("BOTDEBUG") == "1";
 
+    // BOTTRACE=1 makes a worker print the boat's position every 10 frames ("T x y"), to draw the line a pilot sails.
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("BOTTRACE") == "1";
+
     public static readonly string[] Pilots = { Planner, HumanSkill.Steady.Name, HumanSkill.New.Name };
 
     // BOTPILOTS=steady,new plays only those pilots (the others show 0 runs): quicker while tuning.
@@ -346,14 +349,26 @@ public static class BalanceBot
             }
         }
 
-        // Spikes are looked for along the ordinary levels, each beside its ordinary neighbours.
+        // Spikes are looked for along the ordinary levels, each beside its ordinary neighbours, and
+        // along the special levels as a series of their own, where the first and the last have one neighbour.
+        float Rate(LevelRow r) => 100f * r.Results[HumanSkill.Steady.Name].Won / Math.Max(1, r.Results[HumanSkill.Steady.Name].Runs);
         for (var i = 1; i + 1 < ordinary.Count; i++)
         {
-            float Rate(LevelRow r) => 100f * r.Results[HumanSkill.Steady.Name].Won / Math.Max(1, r.Results[HumanSkill.Steady.Name].Runs);
             var mean = (Rate(ordinary[i - 1]) + Rate(ordinary[i + 1])) / 2f;
             if (Rate(ordinary[i]) < mean - 20f)
             {
                 Miss(ordinary[i].Level, "steady win rate more than 20 points below its neighbours' mean");
+            }
+        }
+
+        var special = rows.Where(r => r.Special).ToList();
+        for (var i = 0; i < special.Count && special.Count > 1; i++)
+        {
+            var neighbours = special.Where((_, j) => j == i - 1 || j == i + 1).ToList();
+            var mean = neighbours.Average(Rate);
+            if (Rate(special[i]) < mean - 20f)
+            {
+                Miss(special[i].Level, neighbours.Count == 1 ? "steady win rate more than 20 points below its one special neighbour's" : "steady win rate more than 20 points below its special neighbours' mean");
             }
         }
 
@@ -486,6 +501,11 @@ public static class BalanceBot
             }
 
             scene.StepFrames(1);
+            if (Trace && i % 10 == 0)
+            {
+                Console.WriteLine("T " + boat.Transform.Position.X.ToString("0.0", CultureInfo.InvariantCulture) + " " + boat.Transform.Position.Y.ToString("0.0", CultureInfo.InvariantCulture));
+            }
+
             if (Debug && game.mGameState != GameState.InGame)
             {
                 var rock = float.MaxValue;
