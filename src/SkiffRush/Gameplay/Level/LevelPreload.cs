@@ -36,6 +36,9 @@ public static class LevelPreload
     /// <summary>Effects and sounds a missile or an obstacle carries at once.</summary>
     public const int CopyChildren = 8;
 
+    /// <summary>Spare tween nodes of each kind: the HUD's flights, the missiles' blinks and the windows' moves at once.</summary>
+    public const int TweensPerKind = 128;
+
     /// <summary>Overlapping pairs the contact system is sized for, per collider.</summary>
     public const int PairsPerCollider = 4;
 
@@ -100,9 +103,9 @@ public static class LevelPreload
         }
 
         pool.PreLoadUpTo(SoundManager.SoundEffectName, ResourceType.Effect, (SoundsPerMissile * missiles) + SpareSounds);
-        pool.PreLoadUpTo(LevelManager.GoldName, ResourceType.Obj, (GoldPerMissile * missiles) + SpareGold);
         pool.PreLoadUpTo(UIMatch.FlyingGoldName, ResourceType.UI, FlyingCoins);
         pool.PreLoadUpTo(UIMatch.JumpGoldName, ResourceType.UI, FlyingCoins);
+        pool.PreLoadUpTo(UIMatch.FlyingDiamondName, ResourceType.UI, FlyingCoins);
 
         var props = Math.Clamp(level.spawnPropCount, 0, PlayLimits.MostProps);
         pool.PreLoadUpTo(ObstacleAndPropManager.PropName, ResourceType.Obj, props);
@@ -113,12 +116,17 @@ public static class LevelPreload
             pool.PreLoadUpTo(name, ResourceType.Obj, (2 * props) + 1);
         }
 
+        // A coin on every anchor of every group (an anchor keeps its coin while parked), and the sea's.
+        pool.PreLoadUpTo(LevelManager.GoldName, ResourceType.Obj, CoinAnchors() + (GoldPerMissile * missiles) + SpareGold);
+
         foreach (var prop in level.mPropDataList)
         {
             pool.PreLoadUpTo(PropForm.GetPropDataById(prop.id)?.useEffect ?? string.Empty, ResourceType.Effect, 1);
         }
 
-        var obstacles = ObstacleCount(level);
+        // A field built for the first time makes as many obstacles as it is set to before it reads the level's count.
+        var field = Scene.Current?.FindComponent<ObstacleAndPropManager>(includeInactive: true);
+        var obstacles = field != null && field.ObstacleList.Count == 0 ? Math.Max(ObstacleCount(level), field.mMaxObstacleNum) : ObstacleCount(level);
         if (level.type != 1)
         {
             foreach (var name in ObstacleNames)
@@ -140,7 +148,6 @@ public static class LevelPreload
         MissileManager.Instance.Transform.ReserveChildren(MissileManager.Instance.Transform.ChildCount + (3 * missiles) + SpareSounds);
         LevelManager.Instance.mObjList.EnsureCapacity((GoldPerMissile * missiles) + SpareGold);
         LevelManager.Instance.Transform.ReserveChildren(LevelManager.Instance.Transform.ChildCount + (GoldPerMissile * missiles) + SpareGold);
-        var field = Scene.Current?.FindComponent<ObstacleAndPropManager>(includeInactive: true);
         if (field != null)
         {
             field.Reserve(obstacles, props);
@@ -156,6 +163,8 @@ public static class LevelPreload
             ReserveChildrenOfCopies(name, CopyChildren);
         }
 
+        Tweens.Current?.Reserve(TweensPerKind);
+
         // Each island discovered schedules three calls, each one-shot sound one.
         Scene.Current?.ReserveDelayedCalls((3 * obstacles) + (SoundsPerMissile * missiles) + SpareSounds + 16);
         var contacts = Scene.Current?.GetSystem<ContactSystem>();
@@ -166,6 +175,26 @@ public static class LevelPreload
             var parked = obstacles + props;
             contacts.Reserve(colliders, (colliders * PairsPerCollider) + (parked * parked / 2));
         }
+    }
+
+    /// <summary>The anchors of all the coin groups made so far, each of which holds a coin of its own.</summary>
+    private static int CoinAnchors()
+    {
+        var anchors = 0;
+        foreach (var name in GoldsNames)
+        {
+            if (!PoolManager.Instance.mObjectPoolInfos.TryGetValue(name, out var pool))
+            {
+                continue;
+            }
+
+            foreach (var info in pool.mObjectInfos)
+            {
+                anchors += info.mObj.GetComponent<Golds>()?.Trans.Length ?? 0;
+            }
+        }
+
+        return anchors;
     }
 
     /// <summary>Room on every copy of <paramref name="name"/> for <paramref name="spare"/> more children.</summary>
