@@ -76,6 +76,9 @@ public sealed class AudioSystem : ISceneSystem
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> active sources.</summary>
+    public void Reserve(int count) => mSources.EnsureCapacity(count);
+
     internal void AddSource(AudioSource source)
     {
         if (source.mSystemSlot >= 0)

@@ -165,6 +165,9 @@ public static class LevelPreload
 
         Tweens.Current?.Reserve(TweensPerKind);
 
+        // Last, once every copy is made: the lists the copies join when they come into play.
+        Scene.Current?.ReserveForAllComponents();
+
         // Each island discovered schedules three calls, each one-shot sound one.
         Scene.Current?.ReserveDelayedCalls((3 * obstacles) + (SoundsPerMissile * missiles) + SpareSounds + 16);
         var contacts = Scene.Current?.GetSystem<ContactSystem>();
