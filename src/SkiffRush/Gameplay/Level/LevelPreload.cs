@@ -157,6 +157,7 @@ public static class LevelPreload
         var canvas = GameManager.Instance.Canvas;
         canvas?.Transform.ReserveChildren(canvas.Transform.ChildCount + missiles + props + 1 + (2 * FlyingCoins));
         GameManager.Instance.mBoatContro?.Transform.ReserveChildren(spareChildren);
+
         ReserveChildrenOfCopies(MissileManager.MissileName, CopyChildren);
         foreach (var name in ObstacleNames)
         {
