@@ -281,6 +281,9 @@ public sealed class Scene
     /// <summary>Makes room for <paramref name="count"/> delayed calls pending at once, so that scheduling them allocates nothing: a loading step calls it.</summary>
     public void ReserveDelayedCalls(int count) => DelayedCalls.Reserve(count);
 
+    /// <summary>Makes room for <paramref name="count"/> top-level objects (and the empty places objects that leave the top level keep until the list is closed up).</summary>
+    public void ReserveRoots(int count) => mRoots.EnsureCapacity((2 * count) + 1);
+
     /// <summary>
     /// Sizes every list an object joins when it becomes active (the lifecycle lists, the first-frame
     /// queue, the renderers, sound sources and canvases) for all the components the scene holds,

@@ -87,6 +87,8 @@ public static class LevelPreload
                 continue;
             }
 
+            Missile.PrepareIcon(data.icon);
+
             // Every kind may make up the whole sky; an explosion outlives its missile for a moment.
             pool.PreLoadUpTo(data.trailEffect ?? string.Empty, ResourceType.Effect, missiles);
             pool.PreLoadUpTo(data.explodeEffect ?? string.Empty, ResourceType.Effect, missiles);
@@ -115,6 +117,9 @@ public static class LevelPreload
             // A group for each prop in play and one left behind, of whichever kind the draw picks.
             pool.PreLoadUpTo(name, ResourceType.Obj, (2 * props) + 1);
         }
+
+        // A coin group in play sails at the top level.
+        Scene.Current?.ReserveRoots(Scene.Current.RootCount + (GoldsNames.Length * ((2 * props) + 1)));
 
         // A coin on every anchor of every group (an anchor keeps its coin while parked), and the sea's.
         pool.PreLoadUpTo(LevelManager.GoldName, ResourceType.Obj, CoinAnchors() + (GoldPerMissile * missiles) + SpareGold);

@@ -395,6 +395,9 @@ public sealed class Missile : GameBehaviour, IContactListener
         return new Vector2(s.X, s.Y);
     }
 
+    /// <summary>Looks the picture of a kind up before play, so that the first missile of the kind finds it at once.</summary>
+    public static void PrepareIcon(string? name) => Icon(name);
+
     private static Sprite? Icon(string? name)
     {
         if (string.IsNullOrEmpty(name))
