@@ -140,10 +140,12 @@ public static class LevelPreload
                 pool.PreLoadUpTo(name, ResourceType.Obj, obstacles);
             }
 
-            pool.PreLoadUpTo(Obstacle.QiziStartName, ResourceType.Effect, obstacles);
-            pool.PreLoadUpTo(Obstacle.QiziLoopName, ResourceType.Effect, obstacles);
-            pool.PreLoadUpTo(Obstacle.FireworkName, ResourceType.Effect, obstacles);
         }
+
+        // A special level lays its own islands out, which are discovered like the field's.
+        pool.PreLoadUpTo(Obstacle.QiziStartName, ResourceType.Effect, obstacles);
+        pool.PreLoadUpTo(Obstacle.QiziLoopName, ResourceType.Effect, obstacles);
+        pool.PreLoadUpTo(Obstacle.FireworkName, ResourceType.Effect, obstacles);
 
         pool.PreLoadUpTo(BoatController.ExplosionName, ResourceType.Effect, 2);
         pool.PreLoadUpTo(BoatController.InvincibleTrailName, ResourceType.Effect, 2);
@@ -171,7 +173,13 @@ public static class LevelPreload
 
         Tweens.Current?.Reserve(TweensPerKind);
 
-        // Last, once every copy is made: the lists the copies join when they come into play.
+        // Every hint and flying pickup listens for the way back to the menu while it is out.
+        EventManager.Instance.ReserveListening(EventEnum.ReturnToMainMenuEvent, missiles + props + 1 + (3 * FlyingCoins));
+
+        // Last, once every copy is made: the place where copies are parked holds every one of them,
+        // and the lists the copies join when they come into play.
+        var parking = pool.mRoot?.Transform;
+        parking?.ReserveChildren(parking.ChildCount + TotalCopies());
         Scene.Current?.ReserveForAllComponents();
 
         // Each island discovered schedules three calls, each one-shot sound one.
@@ -184,6 +192,18 @@ public static class LevelPreload
             var parked = obstacles + props;
             contacts.Reserve(colliders, (colliders * PairsPerCollider) + (parked * parked / 2));
         }
+    }
+
+    /// <summary>Copies made by all the pools.</summary>
+    private static int TotalCopies()
+    {
+        var copies = 0;
+        foreach (var pool in PoolManager.Instance.mObjectPoolInfos.Values)
+        {
+            copies += pool.mObjectInfos.Count;
+        }
+
+        return copies;
     }
 
     /// <summary>The anchors of all the coin groups made so far, each of which holds a coin of its own.</summary>
