@@ -152,6 +152,7 @@ public static class LevelPreload
 
         // The places the copies are attached under, and the copies that take effects and sounds on board.
         var spareChildren = missiles + SpareSounds;
+        MissileManager.Instance.mMissileList.EnsureCapacity(missiles);
         MissileManager.Instance.Transform.ReserveChildren(MissileManager.Instance.Transform.ChildCount + (3 * missiles) + SpareSounds);
         LevelManager.Instance.mObjList.EnsureCapacity((GoldPerMissile * missiles) + SpareGold);
         LevelManager.Instance.Transform.ReserveChildren(LevelManager.Instance.Transform.ChildCount + (GoldPerMissile * missiles) + SpareGold);
