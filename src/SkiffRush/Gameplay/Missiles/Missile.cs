@@ -299,6 +299,9 @@ public sealed class Missile : GameBehaviour, IContactListener
     protected override void OnCreated()
     {
         mTrans = Transform;
+
+        // Room for the trail and the sounds the missile carries, on every copy, however late it is made.
+        Transform.ReserveChildren(Transform.ChildCount + LevelPreload.CopyChildren);
         mSpRender = Owner.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         mBox2D = Owner.GetComponent<BoxCollider2D>();
         Screenwidth = Scene.Screen.Width;
