@@ -13,7 +13,9 @@ namespace SkiffRush.Bench;
 /// warmed up beyond what the game itself does, so every frame from the first frame of play counts.
 /// Reports, per frame of the frame thread, the update cost and the bytes allocated (the bot's own
 /// steering is left out of both): median, p99 and max, and how many frames allocated, for the
-/// whole run and after its first second.
+/// whole run and after its first second. The frame in which the match ends (won or lost) opens the
+/// result window; it is after play, reported on its own and left out of the figures. Exits non-zero
+/// when a frame of play after the first second allocated.
 /// </summary>
 public static class PlayBench
 {
@@ -53,6 +55,8 @@ public static class PlayBench
         var times = new double[frames];
         var bytes = new long[frames];
         var played = 0;
+        var endBytes = -1L;
+        var endMs = 0.0;
         for (var i = 0; i < frames && game.mGameState == GameState.InGame; i++)
         {
             if (i % RescanFrames == 0)
@@ -63,12 +67,27 @@ public static class PlayBench
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             scene.StepFrames(1);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (game.mGameState != GameState.InGame)
+            {
+                // The match ended in this frame: the result window opens, after play.
+                endBytes = allocated;
+                endMs = ms;
+                break;
+            }
+
+            times[i] = ms;
+            bytes[i] = allocated;
             played++;
         }
 
-        Console.WriteLine($"play: level {level}, seed {seed}, {played} frames from the start of play (state {game.mGameState}); starting the level: {startMs:F2} ms, {startBytes} bytes");
+        Console.WriteLine($"play: level {level}, seed {seed}, {played} frames of play from its start (state {game.mGameState}); starting the level: {startMs:F2} ms, {startBytes} bytes");
+        if (endBytes >= 0)
+        {
+            Console.WriteLine($"  the frame that ended the match (frame {played}, after play, not counted): {endBytes} bytes, {endMs:F3} ms");
+        }
+
         Report("whole run", times, bytes, 0, played);
         Report("after the first second", times, bytes, FramesPerSecond, played);
         for (var i = 0; i < played; i++)

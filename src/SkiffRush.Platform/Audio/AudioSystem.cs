@@ -76,6 +76,13 @@ public sealed class AudioSystem : ISceneSystem
         }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> active sources, each with its clip and a one-shot over it.</summary>
+    public void Reserve(int count)
+    {
+        mSources.EnsureCapacity(count);
+        mBackend.ReserveVoices(2 * count);
+    }
+
     internal void AddSource(AudioSource source)
     {
         if (source.mSystemSlot >= 0)

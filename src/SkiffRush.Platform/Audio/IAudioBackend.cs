@@ -23,4 +23,9 @@ public interface IAudioBackend
 
     /// <summary>Once per frame, with the real seconds since the last frame (streams refill here).</summary>
     void Update(float realDeltaSeconds);
+
+    /// <summary>Makes room for <paramref name="count"/> voices at once, where the backend lists them; a loading step calls it.</summary>
+    void ReserveVoices(int count)
+    {
+    }
 }

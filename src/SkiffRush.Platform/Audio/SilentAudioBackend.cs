@@ -34,6 +34,14 @@ public sealed class SilentAudioBackend : IAudioBackend
         return i >= 0;
     }
 
+    public void ReserveVoices(int count)
+    {
+        if (count > mVoices.Length)
+        {
+            Array.Resize(ref mVoices, count);
+        }
+    }
+
     public int StartVoice(AudioClip clip, in AudioVoiceSettings settings, float startSeconds)
     {
         if (mCount == mVoices.Length)

@@ -57,6 +57,15 @@ public sealed class RenderList
         return mEntries[index].Depth;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> renderers in view at once.</summary>
+    public void Reserve(int count)
+    {
+        if (count > mEntries.Length)
+        {
+            Array.Resize(ref mEntries, count);
+        }
+    }
+
     /// <summary>Fills the list with the renderers of <paramref name="world"/> that <paramref name="camera"/> sees; empty without a camera.</summary>
     public void Build(RenderWorld world, Camera? camera)
     {

@@ -78,6 +78,14 @@ public sealed class RenderWorld : ISceneSystem
         DrawList.Build(this, MainCamera);
     }
 
+    /// <summary>Makes room for <paramref name="renderers"/> active renderers, <paramref name="animated"/> of them animated, and for drawing them all.</summary>
+    public void Reserve(int renderers, int animated)
+    {
+        mRenderers.EnsureCapacity(renderers);
+        mAnimated.EnsureCapacity(animated);
+        DrawList.Reserve(renderers);
+    }
+
     internal void AddRenderer(Renderer renderer, bool animated)
     {
         if (renderer.mWorldSlot >= 0)

@@ -59,6 +59,8 @@ public abstract class Renderer : Component
     /// <summary>Whether the render world advances this renderer once per frame (trails, particles).</summary>
     private protected virtual bool IsAnimated => false;
 
+    internal bool IsAnimatedRenderer => IsAnimated;
+
     private protected override void OnEngineActivated() => RenderWorld.Of(Owner.Scene!).AddRenderer(this, IsAnimated);
 
     private protected override void OnEngineDeactivated() => RenderWorld.Of(Owner.Scene!).RemoveRenderer(this);

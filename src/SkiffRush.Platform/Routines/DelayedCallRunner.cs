@@ -20,8 +20,10 @@ internal sealed class DelayedCallRunner
     /// <summary>Makes <paramref name="count"/> calls ready to be scheduled without allocating.</summary>
     public void Reserve(int count)
     {
-        mCalls.EnsureCapacity(count);
-        for (var i = mFree.Count + mCalls.Count; i < count; i++)
+        // A cancelled call keeps its place until the next run: a call cancelled and scheduled again
+        // (a sound replayed) holds two places for a while.
+        mCalls.EnsureCapacity(2 * count);
+        for (var i = mFree.Count + mCalls.Count; i < 2 * count; i++)
         {
             mFree.Push(new DelayedCall());
         }

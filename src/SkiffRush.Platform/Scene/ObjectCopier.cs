@@ -108,6 +108,14 @@ internal static class ObjectCopier
                     break;
                 case FieldKind.List:
                     var list = (IList)Activator.CreateInstance(plan.Field.FieldType, value)!;
+
+                    // The copy has the room its original has, so a list sized when it was made stays sized.
+                    var room = (int)plan.Capacity!.GetValue(value)!;
+                    if (room > list.Count)
+                    {
+                        plan.Capacity.SetValue(list, room);
+                    }
+
                     if (plan.RemapElements)
                     {
                         for (var i = 0; i < list.Count; i++)
@@ -151,7 +159,7 @@ internal static class ObjectCopier
                     else if (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>))
                     {
                         var element = ft.GetGenericArguments()[0];
-                        result.Add(new FieldPlan(field, FieldKind.List, IsSceneReference(element) || element == typeof(object)));
+                        result.Add(new FieldPlan(field, FieldKind.List, IsSceneReference(element) || element == typeof(object), ft.GetProperty(nameof(List<int>.Capacity))));
                     }
                     else if (ft.IsGenericType && (ft.GetGenericTypeDefinition() == typeof(Dictionary<,>) || ft.GetGenericTypeDefinition() == typeof(HashSet<>)))
                     {
@@ -181,5 +189,5 @@ internal static class ObjectCopier
         Collection,
     }
 
-    private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind, bool RemapElements);
+    private readonly record struct FieldPlan(FieldInfo Field, FieldKind Kind, bool RemapElements, PropertyInfo? Capacity = null);
 }

@@ -281,6 +281,95 @@ public sealed class Scene
     /// <summary>Makes room for <paramref name="count"/> delayed calls pending at once, so that scheduling them allocates nothing: a loading step calls it.</summary>
     public void ReserveDelayedCalls(int count) => DelayedCalls.Reserve(count);
 
+    /// <summary>Makes room for <paramref name="count"/> top-level objects (and the empty places objects that leave the top level keep until the list is closed up).</summary>
+    public void ReserveRoots(int count) => mRoots.EnsureCapacity((2 * count) + 1);
+
+    /// <summary>
+    /// Sizes every list an object joins when it becomes active (the lifecycle lists, the first-frame
+    /// queue, the renderers, sound sources and canvases) for all the components the scene holds,
+    /// parked or active, so that bringing parked copies into play allocates nothing: a loading step
+    /// calls it once its pools are filled.
+    /// </summary>
+    public void ReserveForAllComponents()
+    {
+        var counts = default(ComponentCounts);
+        for (var i = 0; i < mRoots.Count; i++)
+        {
+            if (mRoots[i] != null)
+            {
+                Count(mRoots[i], ref counts);
+            }
+        }
+
+        mAll.EnsureCapacity(mAll.Count + counts.Unregistered);
+        mFixed.EnsureCapacity(mFixed.Count + counts.UnregisteredFixedStep);
+        mFrame.EnsureCapacity(mFrame.Count + counts.UnregisteredFrame);
+        mAfterFrame.EnsureCapacity(mAfterFrame.Count + counts.UnregisteredAfterFrame);
+        mPendingStart.EnsureCapacity(counts.Unstarted);
+        if (counts.Renderers > 0)
+        {
+            RenderWorld.Of(this).Reserve(counts.Renderers, counts.AnimatedRenderers);
+        }
+
+        if (counts.Sources > 0)
+        {
+            AudioSystem.Of(this).Reserve(counts.Sources);
+        }
+
+        if (counts.Canvases > 0)
+        {
+            UiWorld.Of(this).Reserve(counts.Canvases, counts.Graphics);
+        }
+    }
+
+    private static void Count(SceneObject obj, ref ComponentCounts counts)
+    {
+        for (var i = 0; i < obj.ComponentCount; i++)
+        {
+            var component = obj.GetComponentAt(i);
+            if (component.mDestroyed)
+            {
+                continue;
+            }
+
+            if (!component.mRegistered)
+            {
+                counts.Unregistered++;
+                var kind = LifecycleKinds.Of(component.GetType());
+                counts.UnregisteredFixedStep += kind.HasFixedStep ? 1 : 0;
+                counts.UnregisteredFrame += kind.HasFrame ? 1 : 0;
+                counts.UnregisteredAfterFrame += kind.HasAfterFrame ? 1 : 0;
+            }
+
+            counts.Unstarted += component.mStarted ? 0 : 1;
+            switch (component)
+            {
+                case Renderer renderer:
+                    counts.Renderers++;
+                    counts.AnimatedRenderers += renderer.IsAnimatedRenderer ? 1 : 0;
+                    break;
+                case AudioSource:
+                    counts.Sources++;
+                    break;
+                case Canvas:
+                    counts.Canvases++;
+                    break;
+                case Graphic:
+                    counts.Graphics++;
+                    break;
+            }
+        }
+
+        var children = obj.Transform.RawChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] != null)
+            {
+                Count(children[i].Owner, ref counts);
+            }
+        }
+    }
+
     /// <summary>Tells every component the application is quitting.</summary>
     public void Quit()
     {

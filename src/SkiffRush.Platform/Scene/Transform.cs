@@ -194,7 +194,11 @@ public sealed class Transform
     }
 
     /// <summary>Makes room for <paramref name="count"/> children, so that attaching that many later allocates nothing.</summary>
-    public void ReserveChildren(int count) => mChildren.EnsureCapacity(count);
+    /// <remarks>
+    /// A child that leaves empties its place, and the places are closed up only once half the list
+    /// is empty: the list may hold twice as many places as children, and room is made for that.
+    /// </remarks>
+    public void ReserveChildren(int count) => mChildren.EnsureCapacity((2 * count) + 1);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 

@@ -6,16 +6,20 @@ namespace SkiffRush.Platform;
 /// </summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore, IKeyValueListing
 {
+    /// <summary>Keys that can be added without the table growing: the first pickup of a kind in play writes a key of its own.</summary>
+    public const int RoomForNewKeys = 64;
+
     private readonly Dictionary<string, StoredValue> mValues;
 
     public MemoryKeyValueStore()
     {
-        mValues = new(StringComparer.Ordinal);
+        mValues = new(RoomForNewKeys, StringComparer.Ordinal);
     }
 
     internal MemoryKeyValueStore(Dictionary<string, StoredValue> values, SaveProblem? problem)
     {
         mValues = values;
+        mValues.EnsureCapacity(mValues.Count + RoomForNewKeys);
         SaveProblem = problem;
     }
 

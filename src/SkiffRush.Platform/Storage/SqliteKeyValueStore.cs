@@ -32,6 +32,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
     /// <summary>How long the writer waits before trying a failed commit again.</summary>
     public const double RetrySeconds = 1.0;
 
+    /// <summary>Writes one frame can make before the lists that carry them to the writer grow.</summary>
+    public const int RoomForFrameWrites = 64;
+
     /// <summary>The key the open-time probe writes and rolls back; never kept.</summary>
     internal const string ProbeKey = "\u0001skiffrush-write-probe";
 
@@ -51,13 +54,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
     // The caller's side: the values as they are now and the writes since the last commit point.
     private readonly object mGate = new();
     private readonly Dictionary<string, StoredValue> mMirror = new(StringComparer.Ordinal);
-    private readonly List<PendingWrite> mOpenFrame = new();
+    private readonly List<PendingWrite> mOpenFrame = new(RoomForFrameWrites);
     private long mDeferredFrames;
     private long mCommitPointWaits;
 
     // Shared with the writer, under mQueueGate.
     private readonly object mQueueGate = new();
-    private List<PendingWrite> mSealed = new();
+    private List<PendingWrite> mSealed = new(RoomForFrameWrites);
     private long mFramesSealed;
     private long mFramesDurable;
     private bool mStopping;
@@ -124,6 +127,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
             Execute("PRAGMA journal_mode = WAL");
             Execute("PRAGMA synchronous = NORMAL");
             ReadRows(mConnection, mMirror);
+
+            // A key written for the first time in play (the first diamond of a new save) finds room.
+            mMirror.EnsureCapacity(mMirror.Count + MemoryKeyValueStore.RoomForNewKeys);
         }
         catch
         {
@@ -441,7 +447,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
 
     private void WriterLoop()
     {
-        var taking = new List<PendingWrite>();
+        var taking = new List<PendingWrite>(RoomForFrameWrites);
         var retryAt = 0L;
         while (true)
         {

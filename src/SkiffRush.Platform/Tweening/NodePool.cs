@@ -10,5 +10,15 @@ internal sealed class NodePool<T>
 
     public T Take() => mFree.Count > 0 ? mFree.Pop() : new T();
 
+    /// <summary>Makes spare nodes until <paramref name="count"/> wait, so taking and returning that many allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        mFree.EnsureCapacity(count);
+        while (mFree.Count < count)
+        {
+            mFree.Push(new T());
+        }
+    }
+
     public void Return(T node) => mFree.Push(node);
 }

@@ -18,7 +18,9 @@ internal sealed class ShakeTween : TweenNode
     internal bool mSnapping;
     internal bool mFadeOut;
     private Vector3 mFrom;
-    private Vector3[] mPoints = Array.Empty<Vector3>();
+    // Room for a shake of up to three seconds at ten swings a second, made with the node (spare nodes
+    // are made at a loading step), so a shake in play allocates nothing.
+    private Vector3[] mPoints = new Vector3[32];
     private int mPointCount;
 
     private int SwingCount => Math.Max(1, (int)MathF.Round(mVibrato * mDuration));

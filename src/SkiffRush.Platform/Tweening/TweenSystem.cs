@@ -68,6 +68,24 @@ public sealed class TweenSystem : ISceneSystem
         return system;
     }
 
+    /// <summary>
+    /// Makes <paramref name="perKind"/> spare nodes of every kind (and room to run them all at once),
+    /// so that tweens started in play allocate nothing: a loading step calls it.
+    /// </summary>
+    public void Reserve(int perKind)
+    {
+        mTransformNodes.Reserve(perKind);
+        mRotationNodes.Reserve(perKind);
+        mColorNodes.Reserve(perKind);
+        mFloatNodes.Reserve(perKind);
+        mVectorNodes.Reserve(perKind);
+        mShakeNodes.Reserve(perKind);
+        mPunchNodes.Reserve(perKind);
+        mDelayNodes.Reserve(perKind);
+        mSequenceNodes.Reserve(perKind);
+        mNodes.EnsureCapacity(mNodes.Count + (9 * perKind));
+    }
+
     public void Run(Scene scene)
     {
         var time = Scene.Time;

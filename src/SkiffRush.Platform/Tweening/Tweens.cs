@@ -12,6 +12,12 @@ namespace SkiffRush.Platform;
 /// </summary>
 public static class Tweens
 {
+    // Made with the type rather than on first use, which may be in play.
+    private static readonly Func<object, float> sReadFieldOfView = static o => ((Camera)o).FieldOfView;
+    private static readonly Action<object, float> sWriteFieldOfView = static (o, v) => ((Camera)o).FieldOfView = v;
+    private static readonly Func<object, float> sReadTrailTime = static o => ((TrailRenderer)o).Time;
+    private static readonly Action<object, float> sWriteTrailTime = static (o, v) => ((TrailRenderer)o).Time = v;
+
     private static TweenSystem? sCurrent;
 
     static Tweens()
@@ -125,11 +131,11 @@ public static class Tweens
 
     /// <summary>Tweens the camera's field of view in degrees; the camera is the target.</summary>
     public static Tween FieldOfView(Camera camera, float degrees, float duration) =>
-        MakeFloat(camera, static o => ((Camera)o).FieldOfView, static (o, v) => ((Camera)o).FieldOfView = v, degrees, duration);
+        MakeFloat(camera, sReadFieldOfView, sWriteFieldOfView, degrees, duration);
 
     /// <summary>Tweens how many seconds a trail's points stay; the trail is the target.</summary>
     public static Tween TrailTime(TrailRenderer trail, float seconds, float duration) =>
-        MakeFloat(trail, static o => ((TrailRenderer)o).Time, static (o, v) => ((TrailRenderer)o).Time = v, seconds, duration);
+        MakeFloat(trail, sReadTrailTime, sWriteTrailTime, seconds, duration);
 
     public static Tween Value(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
     {

@@ -10,9 +10,12 @@ namespace SkiffRush.Platform;
 /// </summary>
 public sealed class TextLabel : Graphic
 {
-    private readonly List<TextRun> mRuns = new();
-    private readonly List<TextLine> mLines = new();
-    private readonly List<GlyphPlacement> mGlyphs = new();
+    /// <summary>Letters a label has room for when it is made: counters and timers that grow a digit in play stay within it.</summary>
+    public const int InitialGlyphRoom = 16;
+
+    private readonly List<TextRun> mRuns = new(1);
+    private readonly List<TextLine> mLines = new(1);
+    private readonly List<GlyphPlacement> mGlyphs = new(InitialGlyphRoom);
 
     private string mText = string.Empty;
     private string mShown = string.Empty;

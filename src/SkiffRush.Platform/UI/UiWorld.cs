@@ -119,6 +119,13 @@ public sealed class UiWorld : ISceneSystem
         return null;
     }
 
+    /// <summary>Makes room for <paramref name="canvases"/> active canvases and <paramref name="graphics"/> graphics to draw.</summary>
+    public void Reserve(int canvases, int graphics)
+    {
+        mCanvases.EnsureCapacity(canvases);
+        mItems.EnsureCapacity(graphics);
+    }
+
     internal void AddCanvas(Canvas canvas)
     {
         if (canvas.mListed)

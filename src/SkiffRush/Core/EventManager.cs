@@ -11,7 +11,36 @@ public sealed class EventManager : Singleton<EventManager>
     private readonly Dictionary<int, HandlerList> m_EventList = new();
 
     /// <summary>The number of event ids that have at least one handler.</summary>
-    public int Count => m_EventList.Count;
+    public int Count
+    {
+        get
+        {
+            var count = 0;
+            foreach (var handlers in m_EventList.Values)
+            {
+                count += handlers.Items.Count > 0 ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more handlers of <paramref name="eventType"/>, so that
+    /// objects that listen while they are in play (pooled hints) register without growing a list: a
+    /// loading step calls it. A list that loses its last handler is kept, with its room.
+    /// </summary>
+    public void ReserveListening(EventEnum eventType, int count)
+    {
+        var id = (int)eventType;
+        if (!m_EventList.TryGetValue(id, out var handlers))
+        {
+            handlers = new HandlerList();
+            m_EventList[id] = handlers;
+        }
+
+        handlers.Items.EnsureCapacity(handlers.Items.Count + count);
+    }
 
     public void AddListening(EventEnum eventType, Action<EventParams?> callback)
     {
@@ -47,12 +76,8 @@ public sealed class EventManager : Singleton<EventManager>
             return;
         }
 
-        var list = Writable(id, handlers);
-        list.Items.RemoveAt(index);
-        if (list.Items.Count == 0)
-        {
-            m_EventList.Remove(id);
-        }
+        // An emptied list stays, so the next handler finds its room.
+        Writable(id, handlers).Items.RemoveAt(index);
     }
 
     public void SendListening(EventEnum eventType, EventParams? param = null)
@@ -102,6 +127,7 @@ public sealed class EventManager : Singleton<EventManager>
 
         var copy = new HandlerList();
         copy.Items.AddRange(handlers.Items);
+        copy.Items.EnsureCapacity(handlers.Items.Capacity);
         m_EventList[id] = copy;
         return copy;
     }

@@ -8,7 +8,8 @@ namespace SkiffRush.Core;
 /// </summary>
 public sealed class EventParams
 {
-    private readonly List<Slot> m_Params = new();
+    // Room for the few values an event carries, so the first send of a shared list in play grows nothing.
+    private readonly List<Slot> m_Params = new(4);
 
     public void Add(object obj)
     {

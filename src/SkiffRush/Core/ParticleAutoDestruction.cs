@@ -7,6 +7,13 @@ public sealed class ParticleAutoDestruction : Behaviour
 {
     public List<ParticleEmitter> mParticleSystems = new();
 
+    // A copy is made at a loading step and first seen in play: its list gets room for every emitter then.
+    protected override void OnCreated()
+    {
+        Owner.GetComponentsInChildren(mParticleSystems, includeInactive: true);
+        mParticleSystems.Clear();
+    }
+
     protected override void OnFirstFrame()
     {
         mParticleSystems.Clear();

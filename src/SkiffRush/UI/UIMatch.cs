@@ -254,6 +254,10 @@ public sealed partial class UIMatch : UIWindow
         uIMatch = this;
         PrepareCall(nameof(DelayCombo));
 
+        // The flying coins and diamonds start under the HUD, the jumping coins under their spot.
+        Transform.ReserveChildren(Transform.ChildCount + (2 * LevelPreload.FlyingCoins));
+        JumpGoldPosition?.ReserveChildren(JumpGoldPosition.ChildCount + LevelPreload.FlyingCoins);
+
         // The HUD lives for the run, like every window: these registrations are never removed.
         var bus = EventManager.Instance;
         bus.AddListening(EventEnum.RefreshTasDataEvent, OnRefreshTasDataEvent);

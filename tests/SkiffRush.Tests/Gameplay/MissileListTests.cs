@@ -100,4 +100,20 @@ public sealed class MissileListTests
 
         Assert.Equal(readied, pool.mObjectInfos.Count);
     }
+
+    [Fact]
+    public void A_first_match_makes_no_pooled_copies_in_play_its_field_and_pickups_included()
+    {
+        // The field is built for the first time here, with the count it is set to before it reads the level's.
+        var play = PlayFixture.Match(waves: true, field: true);
+        play.Boat.mHealth = int.MaxValue / 2;
+        var pools = PoolManager.Instance.mObjectPoolInfos;
+        var readied = pools.ToDictionary(p => p.Key, p => p.Value.mObjectInfos.Count);
+
+        play.StepSeconds(40f);
+
+        var grown = pools.Where(p => !readied.TryGetValue(p.Key, out var count) || count != p.Value.mObjectInfos.Count)
+            .Select(p => p.Key + " " + (readied.TryGetValue(p.Key, out var count) ? count : 0) + "->" + p.Value.mObjectInfos.Count);
+        Assert.Empty(grown);
+    }
 }

@@ -157,7 +157,16 @@ public sealed class LevelManager : MonoSingleton<LevelManager>
     /// <summary>The boat touched the gold piece <paramref name="obj"/>.</summary>
     public void RemoveGoldObj(SceneObject obj)
     {
-        mObjList.Remove(obj);
+        // Found by identity, as the list's own search would: its comparer is made on first use, in play.
+        for (var i = 0; i < mObjList.Count; i++)
+        {
+            if (ReferenceEquals(mObjList[i], obj))
+            {
+                mObjList.RemoveAt(i);
+                break;
+            }
+        }
+
         PoolManager.Instance.ReturnGameObject(obj);
         mCurLevelGold += 1;
         SetTasData(TasCondition.CollectGold);

@@ -36,6 +36,9 @@ public static class LevelPreload
     /// <summary>Effects and sounds a missile or an obstacle carries at once.</summary>
     public const int CopyChildren = 8;
 
+    /// <summary>Spare tween nodes of each kind: the HUD's flights, the missiles' blinks and the windows' moves at once.</summary>
+    public const int TweensPerKind = 128;
+
     /// <summary>Overlapping pairs the contact system is sized for, per collider.</summary>
     public const int PairsPerCollider = 4;
 
@@ -84,6 +87,8 @@ public static class LevelPreload
                 continue;
             }
 
+            Missile.PrepareIcon(data.icon);
+
             // Every kind may make up the whole sky; an explosion outlives its missile for a moment.
             pool.PreLoadUpTo(data.trailEffect ?? string.Empty, ResourceType.Effect, missiles);
             pool.PreLoadUpTo(data.explodeEffect ?? string.Empty, ResourceType.Effect, missiles);
@@ -100,9 +105,9 @@ public static class LevelPreload
         }
 
         pool.PreLoadUpTo(SoundManager.SoundEffectName, ResourceType.Effect, (SoundsPerMissile * missiles) + SpareSounds);
-        pool.PreLoadUpTo(LevelManager.GoldName, ResourceType.Obj, (GoldPerMissile * missiles) + SpareGold);
         pool.PreLoadUpTo(UIMatch.FlyingGoldName, ResourceType.UI, FlyingCoins);
         pool.PreLoadUpTo(UIMatch.JumpGoldName, ResourceType.UI, FlyingCoins);
+        pool.PreLoadUpTo(UIMatch.FlyingDiamondName, ResourceType.UI, FlyingCoins);
 
         var props = Math.Clamp(level.spawnPropCount, 0, PlayLimits.MostProps);
         pool.PreLoadUpTo(ObstacleAndPropManager.PropName, ResourceType.Obj, props);
@@ -113,12 +118,20 @@ public static class LevelPreload
             pool.PreLoadUpTo(name, ResourceType.Obj, (2 * props) + 1);
         }
 
+        // A coin group in play sails at the top level.
+        Scene.Current?.ReserveRoots(Scene.Current.RootCount + (GoldsNames.Length * ((2 * props) + 1)));
+
+        // A coin on every anchor of every group (an anchor keeps its coin while parked), and the sea's.
+        pool.PreLoadUpTo(LevelManager.GoldName, ResourceType.Obj, CoinAnchors() + (GoldPerMissile * missiles) + SpareGold);
+
         foreach (var prop in level.mPropDataList)
         {
             pool.PreLoadUpTo(PropForm.GetPropDataById(prop.id)?.useEffect ?? string.Empty, ResourceType.Effect, 1);
         }
 
-        var obstacles = ObstacleCount(level);
+        // A field built for the first time makes as many obstacles as it is set to before it reads the level's count.
+        var field = Scene.Current?.FindComponent<ObstacleAndPropManager>(includeInactive: true);
+        var obstacles = field != null && field.ObstacleList.Count == 0 ? Math.Max(ObstacleCount(level), field.mMaxObstacleNum) : ObstacleCount(level);
         if (level.type != 1)
         {
             foreach (var name in ObstacleNames)
@@ -127,20 +140,22 @@ public static class LevelPreload
                 pool.PreLoadUpTo(name, ResourceType.Obj, obstacles);
             }
 
-            pool.PreLoadUpTo(Obstacle.QiziStartName, ResourceType.Effect, obstacles);
-            pool.PreLoadUpTo(Obstacle.QiziLoopName, ResourceType.Effect, obstacles);
-            pool.PreLoadUpTo(Obstacle.FireworkName, ResourceType.Effect, obstacles);
         }
+
+        // A special level lays its own islands out, which are discovered like the field's.
+        pool.PreLoadUpTo(Obstacle.QiziStartName, ResourceType.Effect, obstacles);
+        pool.PreLoadUpTo(Obstacle.QiziLoopName, ResourceType.Effect, obstacles);
+        pool.PreLoadUpTo(Obstacle.FireworkName, ResourceType.Effect, obstacles);
 
         pool.PreLoadUpTo(BoatController.ExplosionName, ResourceType.Effect, 2);
         pool.PreLoadUpTo(BoatController.InvincibleTrailName, ResourceType.Effect, 2);
 
         // The places the copies are attached under, and the copies that take effects and sounds on board.
         var spareChildren = missiles + SpareSounds;
+        MissileManager.Instance.mMissileList.EnsureCapacity(missiles);
         MissileManager.Instance.Transform.ReserveChildren(MissileManager.Instance.Transform.ChildCount + (3 * missiles) + SpareSounds);
         LevelManager.Instance.mObjList.EnsureCapacity((GoldPerMissile * missiles) + SpareGold);
         LevelManager.Instance.Transform.ReserveChildren(LevelManager.Instance.Transform.ChildCount + (GoldPerMissile * missiles) + SpareGold);
-        var field = Scene.Current?.FindComponent<ObstacleAndPropManager>(includeInactive: true);
         if (field != null)
         {
             field.Reserve(obstacles, props);
@@ -150,11 +165,23 @@ public static class LevelPreload
         var canvas = GameManager.Instance.Canvas;
         canvas?.Transform.ReserveChildren(canvas.Transform.ChildCount + missiles + props + 1 + (2 * FlyingCoins));
         GameManager.Instance.mBoatContro?.Transform.ReserveChildren(spareChildren);
+
         ReserveChildrenOfCopies(MissileManager.MissileName, CopyChildren);
         foreach (var name in ObstacleNames)
         {
             ReserveChildrenOfCopies(name, CopyChildren);
         }
+
+        Tweens.Current?.Reserve(TweensPerKind);
+
+        // Every hint and flying pickup listens for the way back to the menu while it is out.
+        EventManager.Instance.ReserveListening(EventEnum.ReturnToMainMenuEvent, missiles + props + 1 + (3 * FlyingCoins));
+
+        // Last, once every copy is made: the place where copies are parked holds every one of them,
+        // and the lists the copies join when they come into play.
+        var parking = pool.mRoot?.Transform;
+        parking?.ReserveChildren(parking.ChildCount + TotalCopies());
+        Scene.Current?.ReserveForAllComponents();
 
         // Each island discovered schedules three calls, each one-shot sound one.
         Scene.Current?.ReserveDelayedCalls((3 * obstacles) + (SoundsPerMissile * missiles) + SpareSounds + 16);
@@ -166,6 +193,38 @@ public static class LevelPreload
             var parked = obstacles + props;
             contacts.Reserve(colliders, (colliders * PairsPerCollider) + (parked * parked / 2));
         }
+    }
+
+    /// <summary>Copies made by all the pools.</summary>
+    private static int TotalCopies()
+    {
+        var copies = 0;
+        foreach (var pool in PoolManager.Instance.mObjectPoolInfos.Values)
+        {
+            copies += pool.mObjectInfos.Count;
+        }
+
+        return copies;
+    }
+
+    /// <summary>The anchors of all the coin groups made so far, each of which holds a coin of its own.</summary>
+    private static int CoinAnchors()
+    {
+        var anchors = 0;
+        foreach (var name in GoldsNames)
+        {
+            if (!PoolManager.Instance.mObjectPoolInfos.TryGetValue(name, out var pool))
+            {
+                continue;
+            }
+
+            foreach (var info in pool.mObjectInfos)
+            {
+                anchors += info.mObj.GetComponent<Golds>()?.Trans.Length ?? 0;
+            }
+        }
+
+        return anchors;
     }
 
     /// <summary>Room on every copy of <paramref name="name"/> for <paramref name="spare"/> more children.</summary>

@@ -299,6 +299,9 @@ public sealed class Missile : GameBehaviour, IContactListener
     protected override void OnCreated()
     {
         mTrans = Transform;
+
+        // Room for the trail and the sounds the missile carries, on every copy, however late it is made.
+        Transform.ReserveChildren(Transform.ChildCount + LevelPreload.CopyChildren);
         mSpRender = Owner.GetComponentInChildren<SpriteRenderer>(includeInactive: true);
         mBox2D = Owner.GetComponent<BoxCollider2D>();
         Screenwidth = Scene.Screen.Width;
@@ -394,6 +397,9 @@ public sealed class Missile : GameBehaviour, IContactListener
         var s = mSpRender.Transform.LocalScale;
         return new Vector2(s.X, s.Y);
     }
+
+    /// <summary>Looks the picture of a kind up before play, so that the first missile of the kind finds it at once.</summary>
+    public static void PrepareIcon(string? name) => Icon(name);
 
     private static Sprite? Icon(string? name)
     {

@@ -39,6 +39,9 @@ public sealed class Obstacle : Behaviour
         PrepareCall(nameof(UnDisPlayFlag));
         PrepareCall(nameof(DeleyDiscover));
         PrepareCall(nameof(UnDisplayFireworks));
+
+        // Room for the flags, fireworks and sounds the obstacle carries once discovered.
+        Transform.ReserveChildren(Transform.ChildCount + LevelPreload.CopyChildren);
     }
 
     protected override void OnFirstFrame()

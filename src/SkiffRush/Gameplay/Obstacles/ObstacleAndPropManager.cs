@@ -321,10 +321,21 @@ public sealed class ObstacleAndPropManager : GameBehaviour
 
     private void AddGolds(SceneObject? golds)
     {
-        if (golds != null && !Golds.Contains(golds))
+        if (golds == null)
         {
-            Golds.Add(golds);
+            return;
         }
+
+        // Compared by identity, as the list's own search would: its comparer is made on first use, in play.
+        for (var i = 0; i < Golds.Count; i++)
+        {
+            if (ReferenceEquals(Golds[i], golds))
+            {
+                return;
+            }
+        }
+
+        Golds.Add(golds);
     }
 
     /// <summary>A free spot for an obstacle, with the level's spacing, radius and count read first.</summary>

@@ -75,6 +75,9 @@ public sealed class CameraManager : Behaviour
     protected override void OnFirstFrame()
     {
         PrepareCall(nameof(DelayPostProcessingEnabled));
+
+        // One delegate for the run, made before play: every invincible start would otherwise make a new one.
+        mHideFlash = HideFlash;
         mTrans = Transform;
         mPostProcessingBehaviour ??= mCamera?.PostEffect;
         if (mPostProcessingBehaviour != null)
@@ -137,7 +140,6 @@ public sealed class CameraManager : Behaviour
 
             // With the player's reduce-flashing switch on, the flash starts as a faint tint.
             mBg.Color = ReduceFlashing.IsOn(Scene.Store) ? new Color(1f, 1f, 1f, ReduceFlashing.FaintAlpha) : Color.White;
-            // One delegate for the run: every invincible start would otherwise make a new one.
             mHideFlash ??= HideFlash;
             mFlash = Tweens.Tint(mBg, Tools.mWhite0, FlashTime).OnComplete(mHideFlash);
         }

@@ -21,6 +21,19 @@ public sealed class Trail2DCollider : Behaviour
     /// <summary>The line used while the trail has fewer than two points: twice the origin.</summary>
     public List<Vector2> colliderPoint = new() { Vector2.Zero, Vector2.Zero };
 
+    // The copy is made at a loading step; its scratch is sized for the longest trail then, not when
+    // invincible mode first lays the trail in play.
+    protected override void OnCreated()
+    {
+        var trail = Owner.GetComponent<TrailRenderer>();
+        if (trail != null && array.Length < trail.Capacity)
+        {
+            array = new Vector3[trail.Capacity];
+            array2 = new Vector2[trail.Capacity];
+            Owner.GetComponent<EdgeCollider2D>()?.ReservePoints(trail.Capacity);
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         mCollider = Owner.GetComponent<EdgeCollider2D>();
