@@ -14,6 +14,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IPausableAudio, IDisposa
 
     private readonly Dictionary<string, Sound> mSounds = new(StringComparer.Ordinal);
     private readonly Dictionary<int, Voice> mVoices = new();
+
+    // Whether each clip's file is there, asked once: a sound started in play touches no file system.
+    private readonly Dictionary<string, bool> mFileThere = new(StringComparer.Ordinal);
     private int mNextHandle = 1;
 
     public RaylibAudioBackend()
@@ -92,7 +95,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IPausableAudio, IDisposa
 
     public int StartVoice(AudioClip clip, in AudioVoiceSettings settings, float startSeconds)
     {
-        if (!Ready || !File.Exists(clip.FilePath))
+        if (!Ready || !FileThere(clip.FilePath))
         {
             return 0;
         }
@@ -240,6 +243,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IPausableAudio, IDisposa
         {
             Raylib.PauseSound(v.Sound);
         }
+    }
+
+    private bool FileThere(string path)
+    {
+        if (!mFileThere.TryGetValue(path, out var there))
+        {
+            there = File.Exists(path);
+            mFileThere[path] = there;
+        }
+
+        return there;
     }
 
     private static void Release(Voice v)
