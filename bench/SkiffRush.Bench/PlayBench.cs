@@ -98,6 +98,7 @@ public static class PlayBench
             }
         }
 
+        ReportHitches(times, FramesPerSecond, played);
         var allocatedAfterFirstSecond = 0L;
         for (var i = FramesPerSecond; i < played; i++)
         {
@@ -105,6 +106,34 @@ public static class PlayBench
         }
 
         return allocatedAfterFirstSecond == 0 ? 0 : 1;
+    }
+
+    /// <summary>The frames after the first second that took more than twice the median, the slowest first (at most ten shown).</summary>
+    private static void ReportHitches(double[] times, int from, int to)
+    {
+        if (to - from <= 0)
+        {
+            return;
+        }
+
+        var sorted = times[from..to];
+        Array.Sort(sorted);
+        var limit = 2 * sorted[sorted.Length / 2];
+        var slow = new List<int>();
+        for (var i = from; i < to; i++)
+        {
+            if (times[i] > limit)
+            {
+                slow.Add(i);
+            }
+        }
+
+        slow.Sort((a, b) => times[b].CompareTo(times[a]));
+        Console.WriteLine($"  frames after the first second above twice the median ({limit:F3} ms): {slow.Count}");
+        foreach (var i in slow.Take(10))
+        {
+            Console.WriteLine($"    frame {i,4}: {times[i]:F3} ms");
+        }
     }
 
     private static void Report(string what, double[] times, long[] bytes, int from, int to)
