@@ -76,9 +76,9 @@ public sealed class BotPilot
             }
         }
 
-        var wantsNearMiss = !invincible && close <= CrowdLimit && Wants(level, TasCondition.TriggerInvincible);
-        var wantsKills = Wants(level, TasCondition.DestroyMissile);
-        var wantsIsland = Wants(level, TasCondition.DiscoverIsland);
+        var wantsNearMiss = !invincible && close <= CrowdLimit && PilotSight.Wants(level, TasCondition.TriggerInvincible);
+        var wantsKills = PilotSight.Wants(level, TasCondition.DestroyMissile);
+        var wantsIsland = PilotSight.Wants(level, TasCondition.DiscoverIsland);
         var laser = special ? FindLaser(level) : null;
         Vector2? end = special ? FindEnd(level) : null;
         if (end is Vector2 goal && mRocks.Count != mCourseRocks)
@@ -132,7 +132,7 @@ public sealed class BotPilot
         for (var step = 1; step <= Steps; step++)
         {
             var weight = 1f + ((Steps - step) / (float)Steps);
-            h += Wrap(target - h) * keep;
+            h += PilotSight.Wrap(target - h) * keep;
             p += new Vector2(MathF.Cos(h), MathF.Sin(h)) * (speed * StepTime);
             time += StepTime;
 
@@ -241,10 +241,10 @@ public sealed class BotPilot
         }
         else
         {
-            cost += Nearest(mPickups, p, 250f) * 0.4f;
+            cost += PilotSight.Nearest(mPickups, p, 250f) * 0.4f;
             if (wantsIsland)
             {
-                cost += Nearest(mIslands, p, 150f) * 0.3f;
+                cost += PilotSight.Nearest(mIslands, p, 150f) * 0.3f;
             }
         }
 
@@ -262,17 +262,6 @@ public sealed class BotPilot
         }
 
         return false;
-    }
-
-    private static float Nearest(List<Vector2> points, Vector2 p, float cap)
-    {
-        var best = cap;
-        foreach (var q in points)
-        {
-            best = MathF.Min(best, Vector2.Distance(p, q));
-        }
-
-        return best;
     }
 
     private void Gather(Scene scene, Vector2 near)
@@ -380,34 +369,6 @@ public sealed class BotPilot
         return null;
     }
 
-    private static bool Wants(LevelManager level, TasCondition kind)
-    {
-        foreach (var task in level.mTasDataList)
-        {
-            if (task.mTasCondition == kind && task.mCurValue < task.mTargetValue)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static float Wrap(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= MathF.Tau;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += MathF.Tau;
-        }
-
-        return a;
-    }
-
     private readonly record struct Circle(Vector2 Centre, float Radius);
 
     private readonly record struct Box(Vector2 Min, Vector2 Max)
@@ -458,7 +419,7 @@ public sealed class BotPilot
                 {
                     var to = boat - Position;
                     var want = MathF.Atan2(to.Y, to.X) + (MathF.Sin(time) * Deviation * (MathF.PI / 180f));
-                    Heading += Wrap(want - Heading) * Math.Clamp(Frame * TurnSpeed, 0f, 1f);
+                    Heading += PilotSight.Wrap(want - Heading) * Math.Clamp(Frame * TurnSpeed, 0f, 1f);
                 }
 
                 Position += new Vector2(MathF.Cos(Heading), MathF.Sin(Heading)) * (Speed * Frame);

@@ -99,7 +99,7 @@ public sealed class HumanPilot
         }
 
         var current = MathF.Atan2(mStick.Y, mStick.X);
-        var turn = Wrap(mAim - current);
+        var turn = PilotSight.Wrap(mAim - current);
         var most = mSkill.StickTurnDegreesPerFrame * (MathF.PI / 180f);
         var next = current + Math.Clamp(turn, -most, most);
         var target = new Vector2(MathF.Cos(next), MathF.Sin(next)) * StickLength;
@@ -153,9 +153,9 @@ public sealed class HumanPilot
             mThreats.Add((m.Position, velocity));
         }
 
-        var wantsGold = Wants(level, TasCondition.CollectGold) || Wants(level, TasCondition.UseProp);
-        var wantsIsland = Wants(level, TasCondition.DiscoverIsland);
-        var wantsNearMiss = !seen.Invincible && Wants(level, TasCondition.TriggerInvincible);
+        var wantsGold = PilotSight.Wants(level, TasCondition.CollectGold) || PilotSight.Wants(level, TasCondition.UseProp);
+        var wantsIsland = PilotSight.Wants(level, TasCondition.DiscoverIsland);
+        var wantsNearMiss = !seen.Invincible && PilotSight.Wants(level, TasCondition.TriggerInvincible);
         var bestCost = float.MaxValue;
         var best = seen.Heading;
         for (var k = 0; k <= Headings; k++)
@@ -190,7 +190,7 @@ public sealed class HumanPilot
         {
             var weight = 1f + ((steps - step) / (float)steps);
             var t = step * Step;
-            h += Wrap(target - h) * keep;
+            h += PilotSight.Wrap(target - h) * keep;
             p += new Vector2(MathF.Cos(h), MathF.Sin(h)) * (seen.Speed * Step);
             foreach (var rock in seen.Rocks)
             {
@@ -273,10 +273,10 @@ public sealed class HumanPilot
         }
         else
         {
-            cost += Nearest(seen.Pickups, p, 120f) * (wantsGold ? 0.4f : 0.1f);
+            cost += PilotSight.Nearest(seen.Pickups, p, 120f) * (wantsGold ? 0.4f : 0.1f);
             if (wantsIsland)
             {
-                cost += Nearest(seen.Islands, p, 120f) * 0.3f;
+                cost += PilotSight.Nearest(seen.Islands, p, 120f) * 0.3f;
             }
         }
 
@@ -450,48 +450,9 @@ public sealed class HumanPilot
         return s * 1.732f;
     }
 
-    private static float Nearest(List<Vector2> points, Vector2 p, float cap)
-    {
-        var best = cap;
-        foreach (var q in points)
-        {
-            best = MathF.Min(best, Vector2.Distance(p, q));
-        }
-
-        return best;
-    }
-
-    private static bool Wants(LevelManager level, TasCondition kind)
-    {
-        foreach (var task in level.mTasDataList)
-        {
-            if (task.mTasCondition == kind && task.mCurValue < task.mTargetValue)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
     private static Vector2 SafeNormal(Vector2 v) => v.LengthSquared() > 1e-8f ? Vector2.Normalize(v) : new Vector2(0f, 1f);
 
     private static Vector2 ClampLength(Vector2 v, float most) => v.Length() > most ? Vector2.Normalize(v) * most : v;
-
-    private static float Wrap(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= MathF.Tau;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += MathF.Tau;
-        }
-
-        return a;
-    }
 
     private readonly record struct SeenMissile(Missile Missile, Vector2 Position, bool Arrow);
 
