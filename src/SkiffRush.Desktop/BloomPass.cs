@@ -32,20 +32,25 @@ public sealed class BloomPass : IDisposable
         }
         """;
 
+    // The 9-tap Gaussian across and the same one down, in one pass: each axis reads 5 bilinear taps
+    // placed between texels so that the filtering hardware does the weighting of pairs. Under a software
+    // renderer every extra pass that reads the one before costs a wait, which is most of bloom's time.
     private const string BlurShader = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texel;
         out vec4 finalColor;
         void main()
         {
-            float w[5] = float[](0.227027, 0.1945946, 0.1216216, 0.054054, 0.016216);
-            vec3 c = texture(texture0, fragTexCoord).rgb * w[0];
-            for (int i = 1; i < 5; i++)
+            float o[3] = float[](0.0, 1.3846154, 3.2307692);
+            float w[3] = float[](0.2270270, 0.3162162, 0.0702703);
+            vec3 c = vec3(0.0);
+            for (int x = -2; x <= 2; x++)
+            for (int y = -2; y <= 2; y++)
             {
-                c += texture(texture0, fragTexCoord + direction * float(i)).rgb * w[i];
-                c += texture(texture0, fragTexCoord - direction * float(i)).rgb * w[i];
+                vec2 d = vec2(sign(float(x)) * o[abs(x)], sign(float(y)) * o[abs(y)]) * texel;
+                c += texture(texture0, fragTexCoord + d).rgb * (w[abs(x)] * w[abs(y)]);
             }
             finalColor = vec4(c, 1.0);
         }
@@ -77,7 +82,7 @@ public sealed class BloomPass : IDisposable
     private Shader mComposite;
     private int mThresholdLoc;
     private int mTexelLoc;
-    private int mDirectionLoc;
+    private int mBlurTexelLoc;
     private int mIntensityLoc;
     private int mDirtIntensityLoc;
     private int mHasDirtLoc;
@@ -105,7 +110,7 @@ public sealed class BloomPass : IDisposable
 
         mThresholdLoc = Raylib.GetShaderLocation(mBright, "threshold");
         mTexelLoc = Raylib.GetShaderLocation(mBright, "texel");
-        mDirectionLoc = Raylib.GetShaderLocation(mBlur, "direction");
+        mBlurTexelLoc = Raylib.GetShaderLocation(mBlur, "texel");
         mIntensityLoc = Raylib.GetShaderLocation(mComposite, "intensity");
         mDirtIntensityLoc = Raylib.GetShaderLocation(mComposite, "dirtIntensity");
         mHasDirtLoc = Raylib.GetShaderLocation(mComposite, "hasDirt");
@@ -145,9 +150,8 @@ public sealed class BloomPass : IDisposable
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        // Blur across, then down.
-        Blur(mSmallA, mSmallB, new Vector2(1f / mSmallA.Texture.Width, 0f));
-        Blur(mSmallB, mSmallA, new Vector2(0f, 1f / mSmallA.Texture.Height));
+        // Blur across and down at once.
+        Blur(mSmallA, mSmallB, new Vector2(1f / mSmallA.Texture.Width, 1f / mSmallA.Texture.Height));
 
         var intensity = Math.Clamp(bloom.Intensity * 0.6f, 0f, 3f);
         var dirtIntensity = Math.Clamp(bloom.LensDirtIntensity * 0.3f, 0f, 3f);
@@ -163,8 +167,8 @@ public sealed class BloomPass : IDisposable
         Raylib.SetShaderValue(mComposite, mIntensityLoc, &intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mComposite, mDirtIntensityLoc, &dirtIntensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mComposite, mHasDirtLoc, &hasDirt, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(mComposite, mBloomTextureLoc, mSmallA.Texture);
-        Raylib.SetShaderValueTexture(mComposite, mDirtTextureLoc, hasDirt > 0f ? dirt : mSmallA.Texture);
+        Raylib.SetShaderValueTexture(mComposite, mBloomTextureLoc, mSmallB.Texture);
+        Raylib.SetShaderValueTexture(mComposite, mDirtTextureLoc, hasDirt > 0f ? dirt : mSmallB.Texture);
         Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
     }
@@ -181,12 +185,12 @@ public sealed class BloomPass : IDisposable
         }
     }
 
-    private unsafe void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
+    private unsafe void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 texel)
     {
         Raylib.BeginTextureMode(to);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginShaderMode(mBlur);
-        Raylib.SetShaderValue(mBlur, mDirectionLoc, &direction, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(mBlur, mBlurTexelLoc, &texel, ShaderUniformDataType.Vec2);
         Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
