@@ -91,6 +91,7 @@ public sealed class DesktopApp
         var opening = Task.Run(() => GameEnvironment.Open(mOptions.DataDir));
         var fontSearch = Task.Run(() => FindFonts(mOptions.DataDir));
         var fontBake = fontSearch.ContinueWith(found => FontLibrary.Bake(found.Result), TaskScheduler.Default);
+        var warmup = StartupWarmup.Start(mOptions, DefaultWidth, DefaultHeight);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowFlags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
@@ -129,10 +130,12 @@ public sealed class DesktopApp
 
             using var recording = recorder;
             using var bake = fontBake.GetAwaiter().GetResult();
-            return Host(environment, quit, header, recorder, fontSearch.GetAwaiter().GetResult(), bake);
+            return Host(environment, quit, header, recorder, fontSearch.GetAwaiter().GetResult(), bake, warmup);
         }
         finally
         {
+            // Nothing of the throwaway copy may run on once the game is put away.
+            warmup.Wait(report: false);
             if (windowReady)
             {
                 Raylib.CloseWindow();
@@ -156,7 +159,7 @@ public sealed class DesktopApp
         return FontDiscovery.Find(folder);
     }
 
-    private int Host(GameEnvironment environment, QuitSignal quit, ReplayHeader header, ReplayWriter? recorder, FontPaths fontPaths, FontBake? fontBake)
+    private int Host(GameEnvironment environment, QuitSignal quit, ReplayHeader header, ReplayWriter? recorder, FontPaths fontPaths, FontBake? fontBake, StartupWarmup warmup)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetTargetFPS(FramesPerSecond);
@@ -192,6 +195,7 @@ public sealed class DesktopApp
         var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
         var host = new DesktopHost(hostClock, header.Seed, header.AdFill, analytics);
         var services = new GameHostServices(Clock ?? new ManualClock(frameSeconds), dates, store, host, audio.Ready ? audio : null, environment.DataFolder);
+        warmup.Wait();
         var scene = GameHostSetup.CreateScene(header, services, box);
         if (scene.TargetFrameRate > 0)
         {

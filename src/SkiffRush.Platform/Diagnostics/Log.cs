@@ -33,6 +33,10 @@ public static class Log
     [SharedAcrossScenes("the standard error stream outlives scenes")]
     private static LogLevel sErrorStreamLevel = LogLevel.Warning;
 
+    [ThreadStatic]
+    [SharedAcrossScenes("a thread's own switch, set and cleared around a throwaway scene")]
+    private static bool sMutedOnThisThread;
+
     /// <summary>Raised for every message, on the thread that logged it (the main thread in the game). Emptied with each new scene.</summary>
     public static event Action<LogLevel, string>? Logged;
 
@@ -98,8 +102,19 @@ public static class Log
         Write(LogLevel.Error, context + ": " + exception);
     }
 
+    /// <summary>
+    /// While on, messages logged on the calling thread go nowhere: for a throwaway scene that only
+    /// warms the code, whose messages would otherwise read as the game's own.
+    /// </summary>
+    public static void MuteThisThread(bool muted) => sMutedOnThisThread = muted;
+
     public static void Write(LogLevel level, string message)
     {
+        if (sMutedOnThisThread)
+        {
+            return;
+        }
+
         Notify(level, message);
         WriteToFile(level, message);
     }
