@@ -136,6 +136,7 @@ public sealed class DesktopApp
         {
             // Nothing of the throwaway copy may run on once the game is put away.
             warmup.Wait(report: false);
+            warmup.Pictures?.Dispose();
             if (windowReady)
             {
                 Raylib.CloseWindow();
@@ -206,7 +207,7 @@ public sealed class DesktopApp
             }
         }
 
-        Preload(scene, textures, audio);
+        Preload(scene, textures, audio, warmup.Pictures);
         var runner = new FrameRunner(scene) { HostClock = hostClock };
         runner.Add(quit);
         runner.Add(new MenuFocusRingHook());
@@ -340,11 +341,12 @@ public sealed class DesktopApp
     /// (the menus, and with "--level" the level's pools and props) are made ready, so that no frame
     /// of play waits for a file.
     /// </summary>
-    private static void Preload(Scene scene, TextureCache textures, RaylibAudioBackend audio)
+    private static void Preload(Scene scene, TextureCache textures, RaylibAudioBackend audio, DecodedPictures? decoded)
     {
         var sprites = new List<Sprite>();
         scene.Assets.CollectLoaded(sprites);
-        textures.Preload(sprites);
+        textures.Preload(sprites, decoded);
+        decoded?.Dispose();
         var clips = new List<AudioClip>();
         scene.Assets.CollectLoaded(clips);
         audio.Preload(clips);

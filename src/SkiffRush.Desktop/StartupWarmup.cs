@@ -7,8 +7,9 @@ namespace SkiffRush.Desktop;
 /// While the window opens, a worker builds a throwaway copy of the game as the window will run it
 /// (no window, no sound, no files, a fresh progress) and steps its first frames, so the code of the
 /// scene's construction and of its first frames is compiled by the time the real scene is built.
-/// The copy logs nothing. The real scene must be built only once <see cref="Wait"/> returns: both
-/// scenes use the game's statics, which each new scene empties.
+/// The pictures the copy loads are decoded meanwhile, for the real scene's loading step to upload
+/// (<see cref="Pictures"/>). The copy logs nothing. The real scene must be built only once
+/// <see cref="Wait"/> returns: both scenes use the game's statics, which each new scene empties.
 /// </summary>
 public sealed class StartupWarmup
 {
@@ -17,13 +18,20 @@ public sealed class StartupWarmup
 
     private readonly Task mWork;
 
-    internal StartupWarmup(Task work)
+    internal StartupWarmup(Task work, DecodedPictures? pictures = null)
     {
         mWork = work;
+        Pictures = pictures;
     }
 
-    public static StartupWarmup Start(DesktopOptions options, int width, int height) =>
-        new(Task.Run(() => Run(options, width, height)));
+    /// <summary>The pictures of the copy's scene, decoded or being decoded; the caller frees what its loading step leaves.</summary>
+    public DecodedPictures? Pictures { get; }
+
+    public static StartupWarmup Start(DesktopOptions options, int width, int height)
+    {
+        var pictures = new DecodedPictures();
+        return new(Task.Run(() => Run(options, width, height, pictures.Decode)), pictures);
+    }
 
     /// <summary>
     /// Waits for the copy to be done. A copy that failed is only a warm-up lost: the game goes on,
@@ -45,8 +53,8 @@ public sealed class StartupWarmup
         }
     }
 
-    /// <summary>Builds the copy and steps it on the calling thread.</summary>
-    internal static void Run(DesktopOptions options, int width, int height)
+    /// <summary>Builds the copy and steps it on the calling thread; <paramref name="loaded"/> hears the files of the pictures its scene loaded, once built and once stepped.</summary>
+    internal static void Run(DesktopOptions options, int width, int height, Action<IReadOnlyList<string>>? loaded = null)
     {
         Log.MuteThisThread(true);
         try
@@ -54,14 +62,36 @@ public sealed class StartupWarmup
             var header = ReplayHeader.For(options, 1, new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local), new MemoryKeyValueStore());
             var box = Letterbox.Fit(width, height);
             var game = new HeadlessGame(header, box);
+            var sprites = new List<Sprite>();
+            Tell(game.Scene, sprites, loaded);
             for (var i = 0; i < Frames; i++)
             {
                 game.Step(new ReplayFrame(box, default, false));
             }
+
+            Tell(game.Scene, sprites, loaded);
         }
         finally
         {
             Log.MuteThisThread(false);
         }
+    }
+
+    private static void Tell(Scene scene, List<Sprite> sprites, Action<IReadOnlyList<string>>? loaded)
+    {
+        if (loaded == null)
+        {
+            return;
+        }
+
+        sprites.Clear();
+        scene.Assets.CollectLoaded(sprites);
+        var files = new string[sprites.Count];
+        for (var i = 0; i < files.Length; i++)
+        {
+            files[i] = sprites[i].FilePath;
+        }
+
+        loaded(files);
     }
 }

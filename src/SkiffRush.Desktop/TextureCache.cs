@@ -53,10 +53,12 @@ public sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Loads the textures of <paramref name="sprites"/> that are not loaded yet: the files are read
-    /// and decoded on worker threads, then uploaded here, on the thread that owns the window.
+    /// and decoded on worker threads (or were, in <paramref name="decoded"/>), then uploaded here, on
+    /// the thread that owns the window.
     /// </summary>
-    public int Preload(IReadOnlyList<Sprite> sprites)
+    public int Preload(IReadOnlyList<Sprite> sprites, DecodedPictures? decoded = null)
     {
+        decoded?.Finish();
         mPending.Clear();
         for (var i = 0; i < sprites.Count; i++)
         {
@@ -68,7 +70,13 @@ public sealed class TextureCache : IDisposable
         }
 
         var images = new Image[mPending.Count];
-        Parallel.For(0, images.Length, i => images[i] = Raylib.LoadImage(mPending[i].FilePath));
+        Parallel.For(0, images.Length, i =>
+        {
+            if (decoded == null || !decoded.TryTake(mPending[i].FilePath, out images[i]))
+            {
+                images[i] = Raylib.LoadImage(mPending[i].FilePath);
+            }
+        });
         for (var i = 0; i < images.Length; i++)
         {
             Upload(mPending[i], images[i]);
