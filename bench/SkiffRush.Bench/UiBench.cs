@@ -11,7 +11,8 @@ namespace SkiffRush.Bench;
 /// The cost of the UI pass at the end of a frame (layout and the draw list), headless over the real
 /// game: on the main menu left alone, and in a match of level 4 with the bot steering (the HUD's
 /// timers, task counters and tweens running). Reports the pass's median, mean and p99 per frame in
-/// microseconds, with the canvases and draw items it ended with.
+/// microseconds, with the canvases and draw items it ended with, for the pass as it is and for a pass
+/// that lays out and collects everything every frame, as it once did.
 /// </summary>
 public static class UiBench
 {
@@ -59,25 +60,56 @@ public static class UiBench
         return 0;
     }
 
+    /// <summary>
+    /// Measures the pass as it runs (only what changed) and, in alternating blocks of the same run,
+    /// laying out and collecting everything every frame as it used to: the two side by side.
+    /// </summary>
     private static void Measure(string what, Scene scene, UiWorld world, UiPassClock clock, int frames, Action? drive)
     {
         for (var i = 0; i < WarmupFrames; i++)
         {
             drive?.Invoke();
+            world.AlwaysWhole = i % 2 == 0;
             scene.StepFrames(1);
         }
 
-        var samples = new double[frames];
-        for (var i = 0; i < frames; i++)
+        var changed = new List<double>(frames);
+        var whole = new List<double>(frames);
+        var collected = 0L;
+        var laidOut = 0L;
+        const int Block = 50;
+        for (var i = 0; i < 2 * frames; i++)
         {
+            var everything = i / Block % 2 == 1;
+            world.AlwaysWhole = everything;
             drive?.Invoke();
             scene.StepFrames(1);
-            samples[i] = clock.LastMicroseconds;
+            (everything ? whole : changed).Add(clock.LastMicroseconds);
+            if (!everything)
+            {
+                collected += world.CanvasesCollectedLastPass;
+                laidOut += world.CanvasesLaidOutLastPass;
+            }
         }
 
-        var mean = samples.Average();
-        Array.Sort(samples);
-        Console.WriteLine($"ui pass, {what}: {frames} frames, median {samples[frames / 2]:F2} us, mean {mean:F2} us, p99 {samples[(int)(frames * 0.99)]:F2} us"
-            + $" ({world.CanvasCount} canvases, {world.DrawItemCount} draw items)");
+        world.AlwaysWhole = false;
+        Console.WriteLine($"ui pass, {what}: {world.CanvasCount} canvases, {world.DrawItemCount} draw items; {changed.Count} frames each way, in alternating blocks of {Block}");
+        Console.WriteLine($"  only what changed:   {Figures(changed)}; per frame {(double)laidOut / changed.Count:F2} canvases laid out, {(double)collected / changed.Count:F2} collected");
+        Console.WriteLine($"  everything (before): {Figures(whole)}");
+        Console.WriteLine($"  median ratio: {Median(changed) / Median(whole):F2}, mean ratio: {changed.Average() / whole.Average():F2}");
+    }
+
+    private static string Figures(List<double> samples)
+    {
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        return $"median {sorted[sorted.Length / 2],7:F2} us, mean {samples.Average(),7:F2} us, p99 {sorted[(int)(sorted.Length * 0.99)],7:F2} us";
+    }
+
+    private static double Median(List<double> samples)
+    {
+        var sorted = samples.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 }

@@ -205,7 +205,6 @@ public sealed class Transform
 
         // The object now hangs from another chain: all of it is laid out and drawn anew.
         MarkSubtreeMoved();
-        mParent?.MarkChanged();
 
         Owner.OnHierarchyChanged(newScene);
     }

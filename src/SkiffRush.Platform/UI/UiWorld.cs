@@ -175,7 +175,7 @@ public sealed class UiWorld : ISceneSystem
 
         // Whether a canvas lies under another changes only when canvases come or go, or with a move.
         var recheck = whole || mCanvasesChanged;
-        var rebuild = SortCanvases() || mCanvasesChanged || whole || remeasured;
+        var rebuild = SortCanvases() || mCanvasesChanged || whole;
         mCanvasesChanged = false;
         CanvasesLaidOutLastPass = 0;
         CanvasesCollectedLastPass = 0;

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Numerics;
 using SkiffRush.Platform;
 
 namespace SkiffRush.Tests.TestSupport;
@@ -87,6 +87,14 @@ public sealed class WholePassCheck : ISceneSystem
         }
     }
 
+    /// <summary>What the last pass left: the draw list with every label's letters, then every shown object's placement and rectangle.</summary>
+    public string[] Snapshot()
+    {
+        var records = new List<Record>();
+        Note(records);
+        return records.Select(r => r.ToString()).ToArray();
+    }
+
     /// <summary>Fails with the first differences when there were any, and with how few frames were checked when there were none.</summary>
     public void AssertAgreed(int atLeastFrames)
     {
@@ -100,7 +108,7 @@ public sealed class WholePassCheck : ISceneSystem
         for (var i = 0; i < mWorld.DrawItemCount; i++)
         {
             var item = mWorld.GetDrawItem(i);
-            records.Add(new Record(item.Graphic.Owner, "draws " + Describe(item) + Letters(item.Graphic)));
+            records.Add(new Record(item.Graphic.Owner, item.Graphic, item.Canvas, item.ToScreen, item.Rect, item.IsClipped, item.Clip, Letters(item.Graphic)));
         }
 
         for (var i = 0; i < mWorld.CanvasCount; i++)
@@ -116,38 +124,35 @@ public sealed class WholePassCheck : ISceneSystem
             return;
         }
 
-        var text = "at " + t.LocalPosition + " turned " + t.LocalRotation + " scaled " + t.LocalScale;
+        var record = new Record(t.Owner) { Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale };
         if (t.Owner.GetComponent<RectTransform>() is { } rect)
         {
-            text += " anchors " + rect.AnchorMin + "-" + rect.AnchorMax + " pivot " + rect.Pivot + " size " + rect.SizeDelta;
+            record = record with { Anchors = new Vector4(rect.AnchorMin, rect.AnchorMax.X, rect.AnchorMax.Y), Pivot = rect.Pivot, SizeDelta = rect.SizeDelta };
         }
 
-        records.Add(new Record(t.Owner, text));
+        records.Add(record);
         for (var i = 0; i < t.ChildCount; i++)
         {
             NotePlacements(records, t.GetChild(i));
         }
     }
 
-    private static string Describe(in UiDrawItem item) =>
-        item.Graphic.GetType().Name + " for canvas " + item.Canvas.Name + " rect " + item.Rect + " matrix " + item.ToScreen
-        + (item.IsClipped ? " clipped to " + item.Clip : " unclipped");
-
-    private static string Letters(Graphic graphic)
+    /// <summary>The letters of a label as laid out: where each sits and how big, folded into one number.</summary>
+    private static int Letters(Graphic graphic)
     {
         if (graphic is not TextLabel label)
         {
-            return string.Empty;
+            return 0;
         }
 
-        var text = new StringBuilder(" letters at size " + label.UsedFontSize + ":");
+        var hash = new HashCode();
+        hash.Add(label.UsedFontSize);
         for (var i = 0; i < label.GlyphCount; i++)
         {
-            var g = label.GetGlyph(i);
-            text.Append(' ').Append(g.Char).Append('@').Append(g.X).Append(',').Append(g.Top).Append('/').Append(g.Size);
+            hash.Add(label.GetGlyph(i));
         }
 
-        return text.ToString();
+        return hash.ToHashCode();
     }
 
     private string? FirstDifference()
@@ -156,8 +161,7 @@ public sealed class WholePassCheck : ISceneSystem
         {
             if (mBefore[i] != mAfter[i])
             {
-                return "at " + Path(mAfter[i].Owner) + " the pass left\n    " + mBefore[i].Owner.Name + " " + mBefore[i].Text
-                    + "\n  a whole layout gives\n    " + mAfter[i].Owner.Name + " " + mAfter[i].Text;
+                return "at " + Path(mAfter[i].Owner) + " the pass left\n    " + mBefore[i] + "\n  a whole layout gives\n    " + mAfter[i];
             }
         }
 
@@ -177,5 +181,27 @@ public sealed class WholePassCheck : ISceneSystem
         return path;
     }
 
-    private readonly record struct Record(SceneObject Owner, string Text);
+    /// <summary>A graphic drawn (with its label's letters), or an object's placement and rectangle.</summary>
+    private readonly record struct Record(
+        SceneObject Owner,
+        Graphic? Graphic = null,
+        Canvas? Canvas = null,
+        Matrix3x2 ToScreen = default,
+        UiRect Rect = default,
+        bool IsClipped = false,
+        UiRect Clip = default,
+        int Letters = 0)
+    {
+        public Vector3 Position { get; init; }
+
+        public Quaternion Rotation { get; init; }
+
+        public Vector3 Scale { get; init; }
+
+        public Vector4 Anchors { get; init; }
+
+        public Vector2 Pivot { get; init; }
+
+        public Vector2 SizeDelta { get; init; }
+    }
 }
