@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using SkiffRush.Composition;
+using SkiffRush.Core;
 using SkiffRush.Desktop;
 using SkiffRush.Gameplay;
 using SkiffRush.Platform;
@@ -9,14 +11,16 @@ namespace SkiffRush.Bench;
 
 /// <summary>
 /// The cost of the UI pass at the end of a frame (layout and the draw list), headless over the real
-/// game: on the main menu left alone, and in a match of level 4 with the bot steering (the HUD's
-/// timers, task counters and tweens running). Reports the pass's median, mean and p99 per frame in
+/// game: on the main menu left alone, in a match of level 4 with the bot steering (the HUD's
+/// timers, task counters and tweens running), and in the same match with many missiles about, each
+/// off-screen one with its edge arrow. Reports the pass's median, mean and p99 per frame in
 /// microseconds, with the canvases and draw items it ended with, for the pass as it is and for a pass
 /// that lays out and collects everything every frame, as it once did.
 /// </summary>
 public static class UiBench
 {
     private const int WarmupFrames = 300;
+    private const int BusyMissiles = 60;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Run(int frames)
@@ -55,6 +59,36 @@ public static class UiBench
             if (count++ % 3 == 0)
             {
                 InputManager.mDirection = pilot.Steer(scene, boat, manager, special: false);
+            }
+        });
+
+        // The same match with missiles kept coming from all round: every one off screen has its
+        // edge arrow, a small canvas of its own that follows it along the edge of the screen.
+        var missiles = MissileManager.Instance;
+        var random = scene.Random;
+        Measure("busy match (" + BusyMissiles + " missiles kept in flight)", scene, world, clock, frames, () =>
+        {
+            if (count++ % 3 == 0)
+            {
+                InputManager.mDirection = pilot.Steer(scene, boat, manager, special: false);
+            }
+
+            var p = boat.Transform.Position;
+            while (missiles.mMissileList.Count < BusyMissiles)
+            {
+                var obj = PoolManager.Instance.GetGameObject(MissileManager.MissileName, missiles.Transform, ResourceType.Obj);
+                var missile = obj?.GetComponent<Missile>();
+                if (obj == null || missile == null || !MissileManager.TryPickMissileId(missiles.mLevelMissileDataList, random.Range(0, 100), out var id))
+                {
+                    break;
+                }
+
+                missile.Init(id);
+                missiles.AddMissile(missile);
+                var angle = random.Range(0f, MathF.Tau);
+                var distance = random.Range(90f, 170f);
+                obj.Transform.Position = new Vector3(p.X + (MathF.Cos(angle) * distance), p.Y + (MathF.Sin(angle) * distance), 0f);
+                obj.Transform.WorldRotation = Rotation.FromHeading((angle * Rotation.RadToDeg) + 90f);
             }
         });
         return 0;

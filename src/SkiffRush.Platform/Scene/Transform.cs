@@ -315,9 +315,9 @@ public sealed class Transform
     internal bool ChangedSinceLayout => mChangedSinceLayout;
 
     /// <summary>
-    /// Whether this transform's own placement, rectangle, children or active flag changed since the
-    /// UI pass last took it in: the world matrices of everything below, and the rectangles that
-    /// stretch with it, may be new.
+    /// Whether this transform's own placement, rectangle or active flag changed since the UI pass
+    /// last took it in (or it came under another parent): the world matrices of everything below,
+    /// and the rectangles that stretch with it, may be new.
     /// </summary>
     internal bool MovedSinceLayout => mMovedSinceLayout;
 

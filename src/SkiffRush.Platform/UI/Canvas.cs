@@ -24,7 +24,8 @@ public sealed class Canvas : Component
     internal bool mListed;
 
     // The UI world's notes: where this canvas's graphics stand in its draw list, whether it was a
-    // screen canvas at the last pass, and whether it joined since (and so is laid out whole).
+    // screen canvas at the last pass, whether it joined since (and so is laid out whole), and
+    // whether the pass under way collects it again.
     internal int mItemStart;
     internal int mItemCount;
     internal bool mWasScreen;
