@@ -241,6 +241,11 @@ public sealed class RectTransform : Component
         mAnchorKnown = true;
     }
 
+    // A rectangle that comes or goes changes what the children are measured against.
+    private protected override void OnEngineActivated() => MarkLayoutMoved();
+
+    private protected override void OnEngineDeactivated() => MarkLayoutMoved();
+
     private void KeepingAnchoredPosition(ref Vector2 field, Vector2 value)
     {
         var anchored = AnchoredPosition;

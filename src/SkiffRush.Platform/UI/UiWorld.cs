@@ -228,18 +228,19 @@ public sealed class UiWorld : ISceneSystem
             rebuild |= canvas.mStale;
         }
 
-        if (rebuild)
-        {
-            Rebuild();
-        }
-
+        // Cleared before collecting: what collecting itself changes (a label given the rectangle
+        // it lacked) is taken in by the next pass.
         for (var i = 0; i < mCanvases.Count; i++)
         {
             var canvas = mCanvases[i];
             canvas.Transform.ClearLayoutMarks();
             canvas.Transform.ClearAncestorsMoved();
             canvas.mJoined = false;
-            canvas.mStale = false;
+        }
+
+        if (rebuild)
+        {
+            Rebuild();
         }
     }
 
@@ -269,6 +270,7 @@ public sealed class UiWorld : ISceneSystem
 
             canvas.mItemStart = start;
             canvas.mItemCount = next.Count - start;
+            canvas.mStale = false;
         }
 
         mNextItems = mItems;
@@ -351,7 +353,8 @@ public sealed class UiWorld : ISceneSystem
             }
         }
 
-        var rect = obj.GetComponent<RectTransform>()?.Rect ?? default;
+        var rectTransform = obj.GetComponent<RectTransform>();
+        var rect = rectTransform?.Rect ?? default;
         var toScreen = Flatten(world);
         for (var i = 0; i < components.Count; i++)
         {
@@ -360,6 +363,13 @@ public sealed class UiWorld : ISceneSystem
                 if (graphic is TextLabel label)
                 {
                     label.UpdateLayout(Measurer);
+
+                    // Laid out, a label has a rectangle, given to it if it had none.
+                    if (rectTransform == null && obj.GetComponent<RectTransform>() is { } given)
+                    {
+                        rectTransform = given;
+                        rect = given.Rect;
+                    }
                 }
 
                 items.Add(new UiDrawItem(graphic, canvas, toScreen, rect, clipped, clip));

@@ -6,7 +6,8 @@ namespace SkiffRush.Tests.Platform.UI;
 /// <summary>
 /// A screen of every kind of UI the pass lays out, settled: a stretched, clipped panel with a picture
 /// and a caption of two lines; a grid of six cells with labels; a window with its own canvas whose inner box
-/// stretches with it; a scroll view over a tall column; a second screen canvas on top; a screen
+/// stretches with it; a scroll view over a tall column; a plain object with no rectangle holding a
+/// stretched box; a second screen canvas on top; a screen
 /// canvas that hangs from an object of the world; and a boat outside the UI.
 /// </summary>
 public sealed class UiChangeFixture
@@ -60,6 +61,15 @@ public sealed class UiChangeFixture
             UiScenes.Picture(Content, "Row" + i, new Vector2(0f, 450f - (i * 100f)), new Vector2(280f, 90f));
         }
 
+        Group = new SceneObject("Group");
+        Group.Transform.SetParent(Root.Transform, keepWorldPlacement: false);
+        Group.Transform.LocalPosition = new Vector3(0f, -250f, 0f);
+        var stretched = new SceneObject("Stretched");
+        stretched.Transform.SetParent(Group.Transform, keepWorldPlacement: false);
+        var stretchedRect = RectTransform.Of(stretched);
+        stretchedRect.Place(new Vector2(0.25f, 0f), new Vector2(1f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(10f));
+        stretched.AddComponent<Image>();
+
         Overlay = UiScenes.ScreenCanvas(Scene, "Overlay", 10);
         Tip = UiScenes.Picture(Overlay, "Tip", new Vector2(0f, 500f), new Vector2(200f, 50f));
 
@@ -100,6 +110,9 @@ public sealed class UiChangeFixture
     public ScrollView Scroll { get; }
 
     public RectTransform Content { get; }
+
+    /// <summary>A plain object with no rectangle, holding a box stretched over a share of where one would be.</summary>
+    public SceneObject Group { get; }
 
     public Canvas Overlay { get; }
 

@@ -118,6 +118,13 @@ public sealed class UiWorldChangeTests
             f.Scene.StepFrames(1);
             f.Panel.Owner.SetActive(true);
         },
+        ["a rectangle given to a plain group above a stretched box"] = f => f.Group.AddComponent<RectTransform>(),
+        ["a label put on an object with no rectangle"] = f =>
+        {
+            var bare = new SceneObject("Bare");
+            bare.Transform.SetParent(f.Panel.Transform, keepWorldPlacement: false);
+            bare.AddComponent<TextLabel>().Text = "bare";
+        },
         ["a copy of the panel placed in the window"] = f => f.Scene.Instantiate(f.Panel.Owner, f.Window.Transform),
     };
 
