@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; render needs a display and runs only when named, as does the balancing run: balance [level numbers] [--workers N] [--out DIR], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; ui, the UI pass alone, runs only when named; render needs a display and runs only when named, as does the balancing run: balance [level numbers] [--workers N] [--out DIR], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
 /// "play [LEVEL] [SEED]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
 /// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
@@ -103,6 +103,12 @@ public static class Program
         if (Wants("replay"))
         {
             result |= ReplayBench.Run(frames);
+        }
+
+        // The UI pass alone, on the main menu and in a match; it runs when named.
+        if (chosen.Contains("ui"))
+        {
+            result |= UiBench.Run(framesGiven ? frames : 3000);
         }
 
         // The data fuzz with many cases: fuzz [cases] (the tests run a few hundred).

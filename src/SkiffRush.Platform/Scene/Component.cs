@@ -119,6 +119,12 @@ public abstract class Component
 
     internal bool IsAttached => mOwner != null;
 
+    /// <summary>Tells the UI pass that something of this component that layout or drawing reads has changed.</summary>
+    private protected void MarkLayoutChanged() => mOwner?.Transform.MarkChanged();
+
+    /// <summary>Tells the UI pass that the object's own rectangle or placement has changed.</summary>
+    private protected void MarkLayoutMoved() => mOwner?.Transform.MarkMoved();
+
     internal void AttachTo(SceneObject owner) => mOwner = owner;
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
@@ -166,6 +172,7 @@ public abstract class Component
         }
 
         mActive = true;
+        owner.Transform.MarkChanged();
         OnEngineActivated();
         Guard(this, static c => c.OnActivated(), "activated");
         if (!mStarted && !mQueuedForStart && mActive)
@@ -182,6 +189,7 @@ public abstract class Component
         }
 
         mActive = false;
+        mOwner?.Transform.MarkChanged();
         OnEngineStopping();
         Guard(this, static c => c.OnDeactivated(), "deactivated");
         OnEngineDeactivated();

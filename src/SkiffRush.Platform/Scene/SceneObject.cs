@@ -65,6 +65,7 @@ public sealed class SceneObject
         }
 
         mActiveSelf = active;
+        Transform.MarkMoved();
         RefreshActive();
     }
 
@@ -206,6 +207,7 @@ public sealed class SceneObject
         if (wasActive)
         {
             mActiveSelf = false;
+            Transform.MarkMoved();
             RefreshActive();
         }
 

@@ -8,6 +8,15 @@ namespace SkiffRush.Platform;
 /// A child that leaves only clears its place in the parent's list (each child knows its place), so
 /// leaving a parent of thousands costs the same as leaving a parent of one; the places are closed
 /// up, in order, the next time the children are read or when half of the list is empty.
+/// <para>
+/// Every change that can alter how UI looks marks the transform for the UI pass: its own placement,
+/// its rectangle or its active flag (<see cref="MovedSinceLayout"/>), and, on the way up to the
+/// top, that something below changed (<see cref="ChangedSinceLayout"/>). A marked transform's
+/// ancestors are all marked, so a canvas tells from its own flag whether anything under it changed;
+/// the pass clears the marks of what it laid out. Marking stops at the first ancestor already
+/// marked, so objects moved every frame outside the UI, marked once and never cleared, pay a test
+/// of one flag per move.
+/// </para>
 /// </summary>
 public sealed class Transform
 {
@@ -19,6 +28,10 @@ public sealed class Transform
     private Vector3 mLocalPosition;
     private Quaternion mLocalRotation = Quaternion.Identity;
     private Vector3 mLocalScale = Vector3.One;
+
+    // New transforms count as changed: whatever they join is laid out again.
+    private bool mChangedSinceLayout = true;
+    private bool mMovedSinceLayout = true;
 
     internal Transform(SceneObject owner)
     {
@@ -52,26 +65,26 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => mLocalPosition;
-        set => mLocalPosition = value;
+        set => SetLocalPosition(value);
     }
 
     public Quaternion LocalRotation
     {
         get => mLocalRotation;
-        set => mLocalRotation = Quaternion.Normalize(value);
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
     {
         get => mLocalScale;
-        set => mLocalScale = value;
+        set => SetLocalScale(value);
     }
 
     /// <summary>Local Euler angles in degrees (z, then x, then y).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Rotation.ToEuler(mLocalRotation);
-        set => mLocalRotation = Rotation.FromEuler(value);
+        set => SetLocalRotation(Rotation.FromEuler(value));
     }
 
     public Vector3 EulerAngles
@@ -83,15 +96,15 @@ public sealed class Transform
     public Vector3 Position
     {
         get => mParent == null ? mLocalPosition : mParent.TransformPoint(mLocalPosition);
-        set => mLocalPosition = mParent == null ? value : mParent.InverseTransformPoint(value);
+        set => SetLocalPosition(mParent == null ? value : mParent.InverseTransformPoint(value));
     }
 
     public Quaternion WorldRotation
     {
         get => mParent == null ? mLocalRotation : Quaternion.Normalize(mParent.WorldRotation * mLocalRotation);
-        set => mLocalRotation = mParent == null
+        set => SetLocalRotation(mParent == null
             ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Inverse(mParent.WorldRotation) * value);
+            : Quaternion.Normalize(Quaternion.Inverse(mParent.WorldRotation) * value));
     }
 
     /// <summary>The product of the scales up the chain (exact while rotations and scales do not mix into shear).</summary>
@@ -124,7 +137,7 @@ public sealed class Transform
 
     /// <summary>Rotates about the local z axis by <paramref name="degrees"/>.</summary>
     public void RotateZ(float degrees) =>
-        mLocalRotation = Quaternion.Normalize(mLocalRotation * Rotation.FromHeading(degrees));
+        SetLocalRotation(Quaternion.Normalize(mLocalRotation * Rotation.FromHeading(degrees)));
 
     /// <summary>
     /// Attaches under <paramref name="parent"/> (none: the top level of the scene). With
@@ -184,11 +197,14 @@ public sealed class Transform
             Position = worldPos;
             WorldRotation = worldRot;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            mLocalScale = new Vector3(
+            SetLocalScale(new Vector3(
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
-                SafeDivide(worldScale.Z, parentScale.Z));
+                SafeDivide(worldScale.Z, parentScale.Z)));
         }
+
+        // The object now hangs from another chain: all of it is laid out and drawn anew.
+        MarkSubtreeMoved();
 
         Owner.OnHierarchyChanged(newScene);
     }
@@ -221,6 +237,11 @@ public sealed class Transform
         for (var i = Math.Min(from, to); i <= Math.Max(from, to); i++)
         {
             list[i].mSiblingSlot = i;
+        }
+
+        if (from != to)
+        {
+            parent.MarkChanged();
         }
     }
 
@@ -290,6 +311,75 @@ public sealed class Transform
     /// </summary>
     internal List<Transform> RawChildList => mChildren;
 
+    /// <summary>Whether this transform or anything below it changed since the UI pass last took it in.</summary>
+    internal bool ChangedSinceLayout => mChangedSinceLayout;
+
+    /// <summary>
+    /// Whether this transform's own placement, rectangle or active flag changed since the UI pass
+    /// last took it in (or it came under another parent): the world matrices of everything below,
+    /// and the rectangles that stretch with it, may be new.
+    /// </summary>
+    internal bool MovedSinceLayout => mMovedSinceLayout;
+
+    /// <summary>Notes that something on this object or below it changed, and so on up to the top.</summary>
+    internal void MarkChanged()
+    {
+        mChangedSinceLayout = true;
+        for (var t = mParent; t != null && !t.mChangedSinceLayout; t = t.mParent)
+        {
+            t.mChangedSinceLayout = true;
+        }
+    }
+
+    /// <summary>Notes that this object's own placement, rectangle or activity changed.</summary>
+    internal void MarkMoved()
+    {
+        mMovedSinceLayout = true;
+        MarkChanged();
+    }
+
+    /// <summary>
+    /// Clears the marks of this object and of everything below it that the UI pass took in: it
+    /// stops at objects switched off, whose marks wait for them to be shown again.
+    /// </summary>
+    internal void ClearLayoutMarks()
+    {
+        if (!mChangedSinceLayout || !Owner.ActiveSelf)
+        {
+            return;
+        }
+
+        mChangedSinceLayout = false;
+        mMovedSinceLayout = false;
+        for (var i = 0; i < mChildren.Count; i++)
+        {
+            mChildren[i]?.ClearLayoutMarks();
+        }
+    }
+
+    /// <summary>Clears the moved mark of every ancestor: the canvases below them have taken their placement in.</summary>
+    internal void ClearAncestorsMoved()
+    {
+        for (var t = mParent; t != null; t = t.mParent)
+        {
+            t.mMovedSinceLayout = false;
+        }
+    }
+
+    /// <summary>Whether an ancestor's placement, rectangle or activity changed since the UI pass last took it in.</summary>
+    internal bool AncestorMovedSinceLayout()
+    {
+        for (var t = mParent; t != null; t = t.mParent)
+        {
+            if (t.mMovedSinceLayout)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     internal void DetachForDestroy()
     {
         if (mParent != null)
@@ -316,6 +406,54 @@ public sealed class Transform
     {
         child.mSiblingSlot = mChildren.Count;
         mChildren.Add(child);
+        MarkChanged();
+    }
+
+    private void SetLocalPosition(Vector3 value)
+    {
+        if (value != mLocalPosition)
+        {
+            mLocalPosition = value;
+            Moved();
+        }
+    }
+
+    private void SetLocalRotation(Quaternion value)
+    {
+        if (value != mLocalRotation)
+        {
+            mLocalRotation = value;
+            Moved();
+        }
+    }
+
+    private void SetLocalScale(Vector3 value)
+    {
+        if (value != mLocalScale)
+        {
+            mLocalScale = value;
+            Moved();
+        }
+    }
+
+    // The common case, on every move of every object: a marked object's ancestors are marked already.
+    private void Moved()
+    {
+        mMovedSinceLayout = true;
+        if (!mChangedSinceLayout)
+        {
+            MarkChanged();
+        }
+    }
+
+    private void MarkSubtreeMoved()
+    {
+        mMovedSinceLayout = true;
+        mChangedSinceLayout = true;
+        for (var i = 0; i < mChildren.Count; i++)
+        {
+            mChildren[i]?.MarkSubtreeMoved();
+        }
     }
 
     private void RemoveChild(Transform child)
@@ -327,6 +465,7 @@ public sealed class Transform
             return;
         }
 
+        MarkChanged();
         if (slot == mChildren.Count - 1)
         {
             mChildren.RemoveAt(slot);

@@ -23,6 +23,15 @@ public sealed class Canvas : Component
     internal long mSequence;
     internal bool mListed;
 
+    // The UI world's notes: where this canvas's graphics stand in its draw list, whether it was a
+    // screen canvas at the last pass, whether it joined since (and so is laid out whole), and
+    // whether the pass under way collects it again.
+    internal int mItemStart;
+    internal int mItemCount;
+    internal bool mWasScreen;
+    internal bool mJoined;
+    internal bool mStale;
+
     public int SortOrder { get; set; }
 
     /// <summary>Whether no canvas lies above this one.</summary>
@@ -57,10 +66,11 @@ public sealed class Canvas : Component
         var parentScale = t.Parent?.LossyScale ?? Vector3.One;
         t.LocalRotation = Quaternion.Identity;
         t.LocalScale = new Vector3(scale / NonZero(parentScale.X), scale / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
-        var rect = RectTransform.Of(Owner);
-        rect.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(screen.Width / scale, screen.Height / scale));
-        // The canvas's own position is driven here, not by anchors.
-        t.Position = new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
+        // The canvas's own position is driven here, not by anchors. Placed the same way as before,
+        // nothing changes, and the canvas keeps its layout.
+        var centre = new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0f);
+        var local = t.Parent == null ? centre : t.Parent.InverseTransformPoint(centre);
+        RectTransform.Of(Owner).PlaceAt(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(screen.Width / scale, screen.Height / scale), local);
     }
 
     private protected override void OnEngineActivated()
@@ -79,6 +89,11 @@ public sealed class Canvas : Component
     {
         mSequence = 0;
         mListed = false;
+        mItemStart = 0;
+        mItemCount = 0;
+        mWasScreen = false;
+        mJoined = false;
+        mStale = false;
     }
 
     private static float NonZero(float v) => MathF.Abs(v) < 1e-12f ? 1f : v;

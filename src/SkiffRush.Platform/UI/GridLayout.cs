@@ -5,33 +5,68 @@ namespace SkiffRush.Platform;
 /// <summary>
 /// Places the active children of its object in a grid of equal cells, in child order, each child
 /// sized to <see cref="CellSize"/>. The grid as a whole sits in the rectangle (inside
-/// <see cref="Padding"/>) by <see cref="ChildAlignment"/>. Laid out by the UI pass every frame, so
-/// hiding a child or changing the spacing takes effect at once.
+/// <see cref="Padding"/>) by <see cref="ChildAlignment"/>. Laid out by the UI pass whenever the grid, its
+/// rectangle or its children change, so hiding a child or changing the spacing takes effect at once.
 /// </summary>
 public sealed class GridLayout : Component
 {
+    private Vector2 mCellSize = new(100f);
+    private Vector2 mSpacing;
+    private Vector4 mPadding;
+    private GridCorner mStartCorner = GridCorner.TopLeft;
+    private GridAxis mStartAxis = GridAxis.Horizontal;
+    private BoxAlignment mChildAlignment = BoxAlignment.TopLeft;
+    private GridConstraint mConstraint = GridConstraint.Flexible;
     private int mConstraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100f);
+    public Vector2 CellSize
+    {
+        get => mCellSize;
+        set => Change(ref mCellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => mSpacing;
+        set => Change(ref mSpacing, value);
+    }
 
     /// <summary>Space kept free inside the rectangle: X left, Y bottom, Z right, W top.</summary>
-    public Vector4 Padding { get; set; }
+    public Vector4 Padding
+    {
+        get => mPadding;
+        set => Change(ref mPadding, value);
+    }
 
-    public GridCorner StartCorner { get; set; } = GridCorner.TopLeft;
+    public GridCorner StartCorner
+    {
+        get => mStartCorner;
+        set => Change(ref mStartCorner, value);
+    }
 
-    public GridAxis StartAxis { get; set; } = GridAxis.Horizontal;
+    public GridAxis StartAxis
+    {
+        get => mStartAxis;
+        set => Change(ref mStartAxis, value);
+    }
 
-    public BoxAlignment ChildAlignment { get; set; } = BoxAlignment.TopLeft;
+    public BoxAlignment ChildAlignment
+    {
+        get => mChildAlignment;
+        set => Change(ref mChildAlignment, value);
+    }
 
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
+    public GridConstraint Constraint
+    {
+        get => mConstraint;
+        set => Change(ref mConstraint, value);
+    }
 
     /// <summary>Columns or rows for a fixed constraint; at least 1.</summary>
     public int ConstraintCount
     {
         get => mConstraintCount;
-        set => mConstraintCount = Math.Max(1, value);
+        set => Change(ref mConstraintCount, Math.Max(1, value));
     }
 
     /// <summary>Lays the children out now.</summary>
@@ -129,6 +164,15 @@ public sealed class GridLayout : Component
             var pivot = cell.Pivot;
             cell.SetLocalPivotPosition(new Vector2(cellLeft + (pivot.X * CellSize.X), cellTop - ((1f - pivot.Y) * CellSize.Y)));
             index++;
+        }
+    }
+
+    private void Change<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            MarkLayoutChanged();
         }
     }
 

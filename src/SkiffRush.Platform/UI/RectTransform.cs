@@ -53,7 +53,7 @@ public sealed class RectTransform : Component
     public Vector2 SizeDelta
     {
         get => mSizeDelta;
-        set => mSizeDelta = value;
+        set => SetSizeDelta(value);
     }
 
     /// <summary>The pivot's offset from the anchor point (the anchors' region at the pivot's share).</summary>
@@ -83,7 +83,7 @@ public sealed class RectTransform : Component
         {
             var change = value - OffsetMin;
             var anchored = AnchoredPosition;
-            mSizeDelta -= change;
+            SetSizeDelta(mSizeDelta - change);
             AnchoredPosition = anchored + (change * (Vector2.One - mPivot));
         }
     }
@@ -96,7 +96,7 @@ public sealed class RectTransform : Component
         {
             var change = value - OffsetMax;
             var anchored = AnchoredPosition;
-            mSizeDelta += change;
+            SetSizeDelta(mSizeDelta + change);
             AnchoredPosition = anchored + (change * mPivot);
         }
     }
@@ -119,29 +119,31 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Gives the rectangle this size with its current anchors.</summary>
-    public void SetSize(Vector2 size) => mSizeDelta = size - ((mAnchorMax - mAnchorMin) * ParentRect().Size);
+    public void SetSize(Vector2 size) => SetSizeDelta(size - ((mAnchorMax - mAnchorMin) * ParentRect().Size));
 
     public void SetWidth(float width) => SetSize(new Vector2(width, Size.Y));
 
     public void SetHeight(float height) => SetSize(new Vector2(Size.X, height));
 
     /// <summary>Stretches over the whole parent: anchors at the corners, no offsets.</summary>
-    public void Fill()
-    {
-        mAnchorMin = Vector2.Zero;
-        mAnchorMax = Vector2.One;
-        mSizeDelta = Vector2.Zero;
-        AnchoredPosition = Vector2.Zero;
-    }
+    public void Fill() => Place(Vector2.Zero, Vector2.One, mPivot, Vector2.Zero, Vector2.Zero);
 
     /// <summary>Sets anchors, pivot, size and anchored position in one go.</summary>
     public void Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
-        mAnchorMin = anchorMin;
-        mAnchorMax = anchorMax;
-        mPivot = pivot;
-        mSizeDelta = sizeDelta;
+        SetShape(anchorMin, anchorMax, pivot, sizeDelta);
         AnchoredPosition = anchoredPosition;
+    }
+
+    /// <summary>
+    /// Sets anchors, pivot and size, and puts the object at <paramref name="localPosition"/>, measured
+    /// from the anchors from now on: a rectangle placed the same way again is left untouched.
+    /// </summary>
+    internal void PlaceAt(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta, Vector3 localPosition)
+    {
+        SetShape(anchorMin, anchorMax, pivot, sizeDelta);
+        Transform.LocalPosition = localPosition;
+        Remember(AnchorPoint());
     }
 
     /// <summary>Pins the rectangle at one anchor point with a fixed size.</summary>
@@ -239,10 +241,41 @@ public sealed class RectTransform : Component
         mAnchorKnown = true;
     }
 
+    // A rectangle that comes or goes changes what the children are measured against.
+    private protected override void OnEngineActivated() => MarkLayoutMoved();
+
+    private protected override void OnEngineDeactivated() => MarkLayoutMoved();
+
     private void KeepingAnchoredPosition(ref Vector2 field, Vector2 value)
     {
         var anchored = AnchoredPosition;
-        field = value;
+        if (field != value)
+        {
+            field = value;
+            MarkLayoutMoved();
+        }
+
         AnchoredPosition = anchored;
+    }
+
+    private void SetSizeDelta(Vector2 value)
+    {
+        if (value != mSizeDelta)
+        {
+            mSizeDelta = value;
+            MarkLayoutMoved();
+        }
+    }
+
+    private void SetShape(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 sizeDelta)
+    {
+        if (anchorMin != mAnchorMin || anchorMax != mAnchorMax || pivot != mPivot || sizeDelta != mSizeDelta)
+        {
+            mAnchorMin = anchorMin;
+            mAnchorMax = anchorMax;
+            mPivot = pivot;
+            mSizeDelta = sizeDelta;
+            MarkLayoutMoved();
+        }
     }
 }

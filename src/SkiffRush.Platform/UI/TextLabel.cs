@@ -191,6 +191,7 @@ public sealed class TextLabel : Graphic
         }
 
         mVersion++;
+        MarkLayoutChanged();
     }
 
     private void Change<T>(ref T field, T value)
@@ -199,6 +200,7 @@ public sealed class TextLabel : Graphic
         {
             field = value;
             mVersion++;
+            MarkLayoutChanged();
         }
     }
 
