@@ -233,6 +233,7 @@ public sealed class DesktopApp
         target.Fit(box);
         var stats = mOptions.FrameStats ? new FrameStats(mOptions.Frames ?? FrameStats.DefaultCapacity) : null;
         using var warmer = new TextureWarmer(textures, scene.Assets);
+        CodeWarmer? codeWarmer = null;
         var firstFrame = true;
         try
         {
@@ -284,6 +285,8 @@ public sealed class DesktopApp
                 runner.DrawOver();
                 if (!firstFrame)
                 {
+                    // From the second frame on, so that it takes nothing from the start-up.
+                    codeWarmer ??= CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(DesktopApp).Assembly);
                     warmer.Step();
                 }
 
@@ -298,6 +301,12 @@ public sealed class DesktopApp
         }
         finally
         {
+            codeWarmer?.Dispose();
+            if (codeWarmer?.Problem is { } problem)
+            {
+                Log.Warning("code warming stopped early: " + problem);
+            }
+
             window.Save();
             recorder?.Finish(MatchDigest.Of(scene));
             if (check != null)
