@@ -4,7 +4,7 @@ namespace SkiffRush.Platform;
 /// Trigger contacts between the 2D colliders of a scene, once per fixed step, after the behaviours'
 /// fixed steps. Every active, enabled collider gets its world bounds once per step; a sweep along x
 /// over the colliders kept sorted by their left edge finds the candidate pairs, and the exact shape
-/// tests decide. Each contact is told to every <see cref="IContactListener"/> component of both
+/// tests decide (two fixtures are never paired). Each contact is told to every <see cref="IContactListener"/> component of both
 /// objects: begin on the first step of an overlap, stay on every later step, end on the first step
 /// without it. Disabling a collider, deactivating its object (parking it under an inactive parent
 /// included) or destroying it ends its contacts at once; their end calls go out with the next batch
@@ -227,6 +227,7 @@ public sealed class ContactSystem : ISceneSystem
             var minY = a.mMinY;
             var maxY = a.mMaxY;
             var owner = a.Owner;
+            var fixture = a.mFixture;
             for (var j = i + 1; j < count; j++)
             {
                 var b = colliders[j];
@@ -235,7 +236,7 @@ public sealed class ContactSystem : ISceneSystem
                     break;
                 }
 
-                if (b.mMinY > maxY || b.mMaxY < minY || b.Owner == owner)
+                if (b.mMinY > maxY || b.mMaxY < minY || b.Owner == owner || (fixture && b.mFixture))
                 {
                     continue;
                 }
