@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SkiffRush.Platform;
 
 /// <summary>
@@ -177,6 +179,7 @@ public sealed class ContactSystem : ISceneSystem
     }
 
     /// <summary>Insertion sort on the left edge: the order barely changes between steps, so this is close to one pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SortByLeftEdge(Collider2D[] colliders, int count)
     {
         for (var i = 1; i < count; i++)
@@ -218,6 +221,9 @@ public sealed class ContactSystem : ISceneSystem
         }
     }
 
+    // Compiled optimised from the start: with hundreds of colliders its first runs would otherwise
+    // have the frame wait while the runtime recompiles it in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindOverlaps(Collider2D[] colliders, int count)
     {
         for (var i = 0; i < count; i++)
