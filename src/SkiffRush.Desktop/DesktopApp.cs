@@ -189,7 +189,7 @@ public sealed class DesktopApp
         var dates = Dates ?? (playback != null || recorder != null ? new FollowingDateTimeClock(header.StartDate, hostClock) : new SystemDateTimeClock());
         var store = playback != null ? header.OpenStore() : environment.Store;
         // A replay is not the player's play: its analytics are not kept.
-        var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
+        using var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
         var host = new DesktopHost(hostClock, header.Seed, header.AdFill, analytics);
         var services = new GameHostServices(Clock ?? new ManualClock(frameSeconds), dates, store, host, audio.Ready ? audio : null, environment.DataFolder);
         var scene = GameHostSetup.CreateScene(header, services, box);
@@ -286,7 +286,15 @@ public sealed class DesktopApp
                 if (!firstFrame)
                 {
                     // From the second frame on, so that it takes nothing from the start-up.
-                    codeWarmer ??= CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(DesktopApp).Assembly);
+                    if (codeWarmer == null)
+                    {
+                        codeWarmer = CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(DesktopApp).Assembly);
+                        if (analytics != null)
+                        {
+                            Task.Run(analytics.Prepare);
+                        }
+                    }
+
                     warmer.Step();
                 }
 
