@@ -49,7 +49,21 @@ public sealed class AnalyticsLog : IDisposable
     {
         lock (mLock)
         {
-            Format("prepare", string.Empty, string.Empty);
+            Format("Prepare_Event", "Prepared_Type", "A message of some length");
+            mLine.Write("\n"u8);
+
+            // The line goes to a scratch file beside the log that is gone once closed: the first
+            // write to a file takes the runtime a while, which an event in a frame should not.
+            try
+            {
+                using var scratch = new FileStream(Path + ".ready", FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0, FileOptions.DeleteOnClose);
+                scratch.Write(mLine.WrittenSpan);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // Nothing is lost: the first event only takes longer.
+            }
+
             mLine.ResetWrittenCount();
 
             // A file that cannot be opened is left for the first event to report, on the game's thread.
