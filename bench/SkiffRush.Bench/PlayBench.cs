@@ -15,7 +15,9 @@ namespace SkiffRush.Bench;
 /// steering is left out of both): median, p99 and max, and how many frames allocated, for the
 /// whole run and after its first second. The frame in which the match ends (won or lost) opens the
 /// result window; it is after play, reported on its own and left out of the figures. Exits non-zero
-/// when a frame of play after the first second allocated.
+/// when a frame of play after the first second allocated. As the window does, it warms the game's
+/// code on a background thread from the second frame on; the level starts when that is done, as it
+/// would after a player's time in the menus ("--cold" starts it at once, with nothing warmed).
 /// </summary>
 public static class PlayBench
 {
@@ -25,7 +27,7 @@ public static class PlayBench
     private const int FramesPerSecond = 30;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int Run(int level, int frames, int seed)
+    public static int Run(int level, int frames, int seed, bool cold = false, bool paced = false)
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(GameManager.Teach1Key, 1);
@@ -33,6 +35,13 @@ public static class PlayBench
         var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Seed = (ulong)seed, Store = store });
         GameComposition.Build(scene);
         scene.StepFrames(1);
+        if (!cold)
+        {
+            using var warmer = CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(Desktop.DesktopApp).Assembly);
+            warmer.Wait(Timeout.InfiniteTimeSpan);
+            Console.WriteLine($"play: the code warmed in {warmer.Elapsed.TotalMilliseconds:F0} ms on its thread ({warmer.Prepared} methods, {warmer.Failed} refused){(warmer.Problem is { } problem ? "; stopped: " + problem : "")}");
+        }
+
         var game = GameManager.Instance;
         var boatId = BalanceBot.BoatFor(level);
         LocalData.Instance.AddNewBoat(boatId);
@@ -54,21 +63,39 @@ public static class PlayBench
         var pilot = new BotPilot();
         var times = new double[frames];
         var bytes = new long[frames];
+        var compiled = new long[frames];
+        var collections = new int[frames];
         var played = 0;
         var endBytes = -1L;
         var endMs = 0.0;
+        var paceStart = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames && game.mGameState == GameState.InGame; i++)
         {
+            if (paced)
+            {
+                // Real time between frames, as in the window: the runtime's background work (the
+                // faster code it makes for hot methods) lands when it would in a player's match.
+                var due = paceStart + (long)(i * Stopwatch.Frequency / (double)FramesPerSecond);
+                while (Stopwatch.GetTimestamp() < due)
+                {
+                    Thread.Sleep(1);
+                }
+            }
+
             if (i % RescanFrames == 0)
             {
                 InputManager.mDirection = pilot.Steer(scene, boat, manager, special: false);
             }
 
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var collectionsBefore = GC.CollectionCount(0);
             var start = Stopwatch.GetTimestamp();
             scene.StepFrames(1);
             var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            var compiledNow = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+            var collectionsNow = GC.CollectionCount(0) - collectionsBefore;
             if (game.mGameState != GameState.InGame)
             {
                 // The match ended in this frame: the result window opens, after play.
@@ -79,6 +106,8 @@ public static class PlayBench
 
             times[i] = ms;
             bytes[i] = allocated;
+            compiled[i] = compiledNow;
+            collections[i] = collectionsNow;
             played++;
         }
 
@@ -98,7 +127,7 @@ public static class PlayBench
             }
         }
 
-        ReportHitches(times, FramesPerSecond, played);
+        ReportHitches(times, compiled, collections, FramesPerSecond, played);
         var allocatedAfterFirstSecond = 0L;
         for (var i = FramesPerSecond; i < played; i++)
         {
@@ -108,8 +137,12 @@ public static class PlayBench
         return allocatedAfterFirstSecond == 0 ? 0 : 1;
     }
 
-    /// <summary>The frames after the first second that took more than twice the median, the slowest first (at most ten shown).</summary>
-    private static void ReportHitches(double[] times, int from, int to)
+    /// <summary>
+    /// The frames after the first second that took more than twice the median, the slowest first (at
+    /// most ten shown), each with the methods the frame thread compiled in it and the collections
+    /// that ran during it; and how many frames of play compiled any.
+    /// </summary>
+    private static void ReportHitches(double[] times, long[] compiled, int[] collections, int from, int to)
     {
         if (to - from <= 0)
         {
@@ -128,11 +161,20 @@ public static class PlayBench
             }
         }
 
+        var compiling = 0;
+        var methods = 0L;
+        for (var i = 0; i < to; i++)
+        {
+            compiling += compiled[i] > 0 ? 1 : 0;
+            methods += compiled[i];
+        }
+
+        Console.WriteLine($"  frames of play in which the frame thread compiled code: {compiling} ({methods} methods)");
         slow.Sort((a, b) => times[b].CompareTo(times[a]));
         Console.WriteLine($"  frames after the first second above twice the median ({limit:F3} ms): {slow.Count}");
         foreach (var i in slow.Take(10))
         {
-            Console.WriteLine($"    frame {i,4}: {times[i]:F3} ms");
+            Console.WriteLine($"    frame {i,4}: {times[i]:F3} ms, {compiled[i]} methods compiled, {collections[i]} collections");
         }
     }
 

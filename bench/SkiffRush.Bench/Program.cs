@@ -2,7 +2,7 @@ namespace SkiffRush.Bench;
 
 /// <summary>
 /// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; ui, the UI pass alone, runs only when named; render needs a display and runs only when named, as does the balancing run: balance [level numbers] [--workers N] [--out DIR], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
-/// "play [LEVEL] [SEED]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
+/// "play [LEVEL] [SEED] [--cold] [--paced]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
 /// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
 /// </summary>
@@ -80,13 +80,13 @@ public static class Program
             result |= TweenBench.Run();
         }
 
-        // A real level from its first frame of play, nothing warmed up: play [LEVEL] [SEED] (--frames counts its frames when given).
+        // A real level from its first frame of play, after the code warming the window does (none with --cold): play [LEVEL] [SEED] (--frames counts its frames when given).
         var playAt = chosen.IndexOf("play");
         if (playAt >= 0)
         {
             var level = playAt + 1 < chosen.Count && int.TryParse(chosen[playAt + 1], out var l) ? l : PlayBench.DefaultLevel;
             var seed = playAt + 2 < chosen.Count && int.TryParse(chosen[playAt + 2], out var s) ? s : 1;
-            result |= PlayBench.Run(level, framesGiven ? frames : PlayBench.DefaultFrames, seed);
+            result |= PlayBench.Run(level, framesGiven ? frames : PlayBench.DefaultFrames, seed, cold: chosen.Contains("--cold"), paced: chosen.Contains("--paced"));
         }
 
         // The progress store's cost on the frame thread; it writes to a temporary folder, so it runs when named.

@@ -193,7 +193,7 @@ public sealed class DesktopApp
         var dates = Dates ?? (playback != null || recorder != null ? new FollowingDateTimeClock(header.StartDate, hostClock) : new SystemDateTimeClock());
         var store = playback != null ? header.OpenStore() : environment.Store;
         // A replay is not the player's play: its analytics are not kept.
-        var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
+        using var analytics = playback != null ? null : AnalyticsLog.InFolder(environment.DataFolder, dates);
         var host = new DesktopHost(hostClock, header.Seed, header.AdFill, analytics);
         var services = new GameHostServices(Clock ?? new ManualClock(frameSeconds), dates, store, host, audio.Ready ? audio : null, environment.DataFolder);
         warmup.Wait();
@@ -238,6 +238,7 @@ public sealed class DesktopApp
         target.Fit(box);
         var stats = mOptions.FrameStats ? new FrameStats(mOptions.Frames ?? FrameStats.DefaultCapacity) : null;
         using var warmer = new TextureWarmer(textures, scene.Assets);
+        CodeWarmer? codeWarmer = null;
         var firstFrame = true;
         try
         {
@@ -289,6 +290,16 @@ public sealed class DesktopApp
                 runner.DrawOver();
                 if (!firstFrame)
                 {
+                    // From the second frame on, so that it takes nothing from the start-up.
+                    if (codeWarmer == null)
+                    {
+                        codeWarmer = CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(DesktopApp).Assembly);
+                        if (analytics != null)
+                        {
+                            Task.Run(analytics.Prepare);
+                        }
+                    }
+
                     warmer.Step();
                 }
 
@@ -303,6 +314,12 @@ public sealed class DesktopApp
         }
         finally
         {
+            codeWarmer?.Dispose();
+            if (codeWarmer?.Problem is { } problem)
+            {
+                Log.Warning("code warming stopped early: " + problem);
+            }
+
             window.Save();
             recorder?.Finish(MatchDigest.Of(scene));
             if (check != null)

@@ -127,6 +127,31 @@ public sealed class FrameStats
         return new FrameStatsSummary(n, update, draw, frame, bytes, allocating, total);
     }
 
+    /// <summary>
+    /// The frames from <paramref name="from"/> on whose update took more than twice the median update
+    /// of those frames, in frame order.
+    /// </summary>
+    public List<int> SlowUpdates(int from)
+    {
+        var slow = new List<int>();
+        var n = mCount - from;
+        if (n <= 0)
+        {
+            return slow;
+        }
+
+        var limit = 2 * Spread(mUpdateMs, from, n).Median;
+        for (var i = from; i < mCount; i++)
+        {
+            if (mUpdateMs[i] > limit)
+            {
+                slow.Add(i);
+            }
+        }
+
+        return slow;
+    }
+
     /// <summary>The report printed at exit.</summary>
     public string Report()
     {
@@ -139,8 +164,29 @@ public sealed class FrameStats
 
         text.AppendLine();
         Append(text, "whole run", Summarize(0));
-        Append(text, "after the first second", Summarize(FirstAfterOneSecond(Stopwatch.Frequency)));
+        var afterFirstSecond = FirstAfterOneSecond(Stopwatch.Frequency);
+        Append(text, "after the first second", Summarize(afterFirstSecond));
+        AppendSlowUpdates(text, afterFirstSecond);
         return text.ToString();
+    }
+
+    /// <summary>How many updates after the first second took more than twice their median, and the slowest few.</summary>
+    private void AppendSlowUpdates(StringBuilder text, int from)
+    {
+        if (mCount - from <= 0)
+        {
+            return;
+        }
+
+        var slow = SlowUpdates(from);
+        text.Append(CultureInfo.InvariantCulture, $"    updates above twice the median: {slow.Count}");
+        slow.Sort((a, b) => mUpdateMs[b].CompareTo(mUpdateMs[a]));
+        for (var i = 0; i < Math.Min(5, slow.Count); i++)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " (" : ", ")}frame {slow[i]}: {mUpdateMs[slow[i]]:F3} ms");
+        }
+
+        text.AppendLine(slow.Count > 0 ? ")" : string.Empty);
     }
 
     /// <summary>The rank of the 99th percentile among <paramref name="n"/> sorted values (nearest rank).</summary>

@@ -8,7 +8,7 @@ namespace SkiffRush.Platform;
 /// boat) has the shape seen from above. Only overlap matters: there is no physics response.
 /// A collider takes part in contacts while it is enabled and its object is active, as long as its scene
 /// has a <see cref="ContactSystem"/>; without one it does nothing. Two colliders of the same object
-/// never touch each other.
+/// never touch each other, nor do two fixtures.
 /// </summary>
 public abstract class Collider2D : Component
 {
@@ -19,6 +19,7 @@ public abstract class Collider2D : Component
     internal int mId;
     internal int mSlot = -1;
     internal int mContactCount;
+    internal bool mFixture;
 
     // World shape, refreshed once per contact step (or by the queries below).
     internal float mMinX;
@@ -35,6 +36,17 @@ public abstract class Collider2D : Component
     {
         get => mOffset;
         set => mOffset = value;
+    }
+
+    /// <summary>
+    /// Part of the field (an island, a coin, a prop): fixtures are never tested against each other,
+    /// only against the colliders that move through the field. Many of them wait stacked at one
+    /// parking spot, where every pair of them would otherwise be a contact, step after step.
+    /// </summary>
+    public bool IsFixture
+    {
+        get => mFixture;
+        set => mFixture = value;
     }
 
     /// <summary>How many colliders this one touches, as of the last contact step.</summary>

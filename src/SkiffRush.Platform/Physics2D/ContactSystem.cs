@@ -1,10 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace SkiffRush.Platform;
 
 /// <summary>
 /// Trigger contacts between the 2D colliders of a scene, once per fixed step, after the behaviours'
 /// fixed steps. Every active, enabled collider gets its world bounds once per step; a sweep along x
 /// over the colliders kept sorted by their left edge finds the candidate pairs, and the exact shape
-/// tests decide. Each contact is told to every <see cref="IContactListener"/> component of both
+/// tests decide (two fixtures are never paired). Each contact is told to every <see cref="IContactListener"/> component of both
 /// objects: begin on the first step of an overlap, stay on every later step, end on the first step
 /// without it. Disabling a collider, deactivating its object (parking it under an inactive parent
 /// included) or destroying it ends its contacts at once; their end calls go out with the next batch
@@ -177,6 +179,7 @@ public sealed class ContactSystem : ISceneSystem
     }
 
     /// <summary>Insertion sort on the left edge: the order barely changes between steps, so this is close to one pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SortByLeftEdge(Collider2D[] colliders, int count)
     {
         for (var i = 1; i < count; i++)
@@ -218,6 +221,9 @@ public sealed class ContactSystem : ISceneSystem
         }
     }
 
+    // Compiled optimised from the start: with hundreds of colliders its first runs would otherwise
+    // have the frame wait while the runtime recompiles it in the middle of its loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FindOverlaps(Collider2D[] colliders, int count)
     {
         for (var i = 0; i < count; i++)
@@ -227,6 +233,7 @@ public sealed class ContactSystem : ISceneSystem
             var minY = a.mMinY;
             var maxY = a.mMaxY;
             var owner = a.Owner;
+            var fixture = a.mFixture;
             for (var j = i + 1; j < count; j++)
             {
                 var b = colliders[j];
@@ -235,7 +242,7 @@ public sealed class ContactSystem : ISceneSystem
                     break;
                 }
 
-                if (b.mMinY > maxY || b.mMaxY < minY || b.Owner == owner)
+                if (b.mMinY > maxY || b.mMaxY < minY || b.Owner == owner || (fixture && b.mFixture))
                 {
                     continue;
                 }

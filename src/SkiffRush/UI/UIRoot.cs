@@ -24,6 +24,32 @@ public sealed class UIRoot : MonoSingleton<UIRoot>
 
     public int CanvasOrder => mCanvasOrder;
 
+    // Copies of windows made ahead of their first opening, detached, so that nothing in them runs yet.
+    private readonly Dictionary<UIWindowNames, SceneObject> mPreparedCopies = new();
+
+    /// <summary>
+    /// Copies the template of <paramref name="windowName"/> now, when the window has not been created
+    /// yet, for <see cref="CreartWindow"/> to take later instead of copying it then: the copy stays
+    /// detached until that, so the window is still created, activated and registered only when it
+    /// first opens.
+    /// </summary>
+    public void PrepareWindow(UIWindowNames windowName)
+    {
+        if (mPreparedCopies.ContainsKey(windowName) || UIWindowManager.Instance.mMemoryWindows.ContainsKey((int)windowName))
+        {
+            return;
+        }
+
+        var template = ResourcesManager.Instance.ResourcesLoadByTypeAndName<SceneObject>(ResourceType.UI, windowName.ToString(), isCache: false);
+        if (template != null)
+        {
+            mPreparedCopies[windowName] = template.Copy();
+        }
+    }
+
+    /// <summary>Whether a copy of <paramref name="windowName"/> is waiting for its window to be created.</summary>
+    public bool HasPreparedCopy(UIWindowNames windowName) => mPreparedCopies.ContainsKey(windowName);
+
     /// <summary>A copy of the window template of <paramref name="windowName"/> under the canvas, or none.</summary>
     public UIWindow? CreartWindow(UIWindowNames windowName, UIWindowType type, UIWindowLayer layer = UIWindowLayer.Normal)
     {
@@ -33,7 +59,7 @@ public sealed class UIRoot : MonoSingleton<UIRoot>
             return null;
         }
 
-        var copy = template.Copy();
+        var copy = mPreparedCopies.Remove(windowName, out var prepared) ? prepared : template.Copy();
         copy.Name = template.Name + "(Clone)";
         var parent = Root;
         if (parent != null)

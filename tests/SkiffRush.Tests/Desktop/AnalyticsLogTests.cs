@@ -71,4 +71,47 @@ public sealed class AnalyticsLogTests
             folder.Delete(recursive: true);
         }
     }
+
+    // Getting ready on a worker writes no line and says nothing (its listeners would hear it on the
+    // wrong thread); the events after it are written, or the first of them reports the failure.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Preparing_writes_nothing_and_leaves_any_failure_for_the_first_event_to_report(bool writable)
+    {
+        var folder = Directory.CreateTempSubdirectory("skiffrush-analytics-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, AnalyticsLog.FileName);
+            if (!writable)
+            {
+                Directory.CreateDirectory(path);
+            }
+
+            using var analytics = AnalyticsLog.InFolder(folder.FullName, new SettableDateTimeClock());
+            using var log = new LogCapture();
+            analytics.Prepare();
+            Assert.Empty(log.Messages);
+            Assert.False(analytics.HasFailed);
+
+            analytics.Record("Game_Win", "Normal_level", "4");
+            analytics.Record("Game_Win", "Normal_level", "5");
+
+            Assert.Equal(!writable, analytics.HasFailed);
+            if (writable)
+            {
+                var lines = File.ReadAllLines(path);
+                Assert.Equal(new[] { "4", "5" }, lines.Select(line => JsonDocument.Parse(line).RootElement.GetProperty("message").GetString()));
+                Assert.Empty(log.Messages);
+            }
+            else
+            {
+                Assert.Single(log.Messages, m => m.Level == LogLevel.Warning);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
 }

@@ -41,6 +41,23 @@ public sealed class FrameStatsTests
         Assert.Equal(0, summary.Bytes.Median);
     }
 
+    // Updates of 1 ms with a few slower ones: only those above twice the median of the frames looked at count.
+    [Theory]
+    [InlineData(new double[] { 1, 1, 1, 2, 1, 1 }, 0, new int[0])]
+    [InlineData(new double[] { 1, 1, 1, 2.5, 1, 9 }, 0, new[] { 3, 5 })]
+    [InlineData(new double[] { 9, 1, 1, 2.5, 1, 1 }, 1, new[] { 3 })]
+    [InlineData(new double[] { 4, 4, 4, 1, 1, 1, 1 }, 0, new[] { 0, 1, 2 })]
+    public void Slow_updates_are_those_above_twice_the_median_of_the_frames_looked_at(double[] updates, int from, int[] slow)
+    {
+        var stats = new FrameStats(updates.Length);
+        for (var i = 0; i < updates.Length; i++)
+        {
+            stats.Record(i * 10, updates[i], 5.0, 0);
+        }
+
+        Assert.Equal(slow, stats.SlowUpdates(from));
+    }
+
     [Theory]
     [InlineData(new long[] { 0, 400, 999, 1000, 1500 }, 3)]
     [InlineData(new long[] { 50, 400, 1049, 1050 }, 3)]

@@ -42,6 +42,25 @@ public sealed class ObstacleFieldTests
     }
 
     [Fact]
+    public void The_field_waiting_at_its_parking_spot_makes_no_contacts_among_itself()
+    {
+        var play = PlayFixture.Match(level: 4, field: true);
+        var field = Field(play);
+        play.Anchor();
+        var contacts = play.Scene.GetSystem<ContactSystem>()!;
+        var most = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            play.Step();
+            most = Math.Max(most, contacts.ContactCount);
+        }
+
+        // Forty obstacles and the props stacked at one spot were hundreds of pairs, every step.
+        Assert.Equal(40, field.ObstacleList.Count);
+        Assert.InRange(most, 0, 4);
+    }
+
+    [Fact]
     public void No_two_obstacles_of_the_field_are_closer_than_its_spacing()
     {
         var (_, field) = FieldAfterStart();

@@ -43,6 +43,33 @@ public sealed class ResultScreenTests
             f.Events("Game_Revive").Select(e => e[1]));
     }
 
+    // The level's loading step copies the windows that end a match; each copy stays out of the scene
+    // (nothing in it runs: no registration, no draw) until its window first opens, and is used then.
+    [Fact]
+    public void The_result_windows_are_copied_when_the_level_loads_and_come_to_life_only_when_they_open()
+    {
+        var f = ResultFixture.Playing(OrdinaryLevel);
+        var results = new[] { UIWindowNames.UIWin, UIWindowNames.UIRevive, UIWindowNames.UIFail };
+        foreach (var id in results)
+        {
+            Assert.True(UIRoot.Instance.HasPreparedCopy(id), id + " was not copied");
+            Assert.Null(f.Window<UIWindow>(id));
+        }
+
+        Assert.Null(f.Scene.FindComponent<UIRevive>(includeInactive: true));
+        Assert.Null(f.Scene.FindComponent<UIFail>(includeInactive: true));
+
+        f.Die();
+        Assert.True(f.IsOpen(UIWindowNames.UIRevive));
+        Assert.False(UIRoot.Instance.HasPreparedCopy(UIWindowNames.UIRevive));
+        Assert.Same(f.Window<UIRevive>(UIWindowNames.UIRevive), f.Scene.FindComponent<UIRevive>());
+        Assert.True(UIRoot.Instance.HasPreparedCopy(UIWindowNames.UIFail));
+
+        // A window already made is not copied again at the next level.
+        UIRoot.Instance.PrepareWindow(UIWindowNames.UIRevive);
+        Assert.False(UIRoot.Instance.HasPreparedCopy(UIWindowNames.UIRevive));
+    }
+
     [Fact]
     public void The_countdown_reads_five_to_zero_and_then_declines_to_the_failure_screen()
     {

@@ -45,6 +45,8 @@ public static class LevelPreload
     [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] ObstacleNames = { "Obstacle1", "Obstacle2", "Obstacle3" };
     [SharedAcrossScenes("a fixed table, never written")]
+    private static readonly UIWindowNames[] ResultWindows = { UIWindowNames.UIWin, UIWindowNames.UIRevive, UIWindowNames.UIFail };
+    [SharedAcrossScenes("a fixed table, never written")]
     private static readonly string[] GoldsNames = { "Golds1", "Golds2", "Golds3", "Golds4", "Golds5" };
 
     /// <summary>Missiles in flight at once at the busiest moment of <paramref name="level"/>, the invincible swarm included.</summary>
@@ -174,6 +176,15 @@ public static class LevelPreload
 
         Tweens.Current?.Reserve(TweensPerKind);
 
+        // The windows that end a match are copied now: the frame that ends it only attaches one.
+        if (UIRoot.HasInstance)
+        {
+            foreach (var window in ResultWindows)
+            {
+                UIRoot.Instance.PrepareWindow(window);
+            }
+        }
+
         // Every hint and flying pickup listens for the way back to the menu while it is out.
         EventManager.Instance.ReserveListening(EventEnum.ReturnToMainMenuEvent, missiles + props + 1 + (3 * FlyingCoins));
 
@@ -188,10 +199,9 @@ public static class LevelPreload
         var contacts = Scene.Current?.GetSystem<ContactSystem>();
         if (contacts != null)
         {
+            // The field is built with its pieces parked on one spot, but they are fixtures: they never pair up.
             var colliders = (missiles * 2) + (obstacles * 2) + (props * 8) + (GoldPerMissile * missiles) + SpareGold + 64;
-            // The field is built with its pieces parked on one spot, where each touches every other.
-            var parked = obstacles + props;
-            contacts.Reserve(colliders, (colliders * PairsPerCollider) + (parked * parked / 2));
+            contacts.Reserve(colliders, colliders * PairsPerCollider);
         }
     }
 

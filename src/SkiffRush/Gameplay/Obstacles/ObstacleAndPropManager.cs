@@ -53,6 +53,16 @@ public sealed class ObstacleAndPropManager : GameBehaviour
     private List<LevelData.PropData> mLevelPropDataList = new();
     private Routine? mBuild;
 
+    // Where the obstacles and props stand during a pass, read once from their transforms and again
+    // for each one moved: a spot search compares every try with all of them.
+    private Vector3[] mObstacleSpots = Array.Empty<Vector3>();
+    private Vector3[] mPropSpots = Array.Empty<Vector3>();
+    private bool mInPass;
+
+    // The level text last read into the spacing, radius and count, and the values it gave.
+    private string? mReadInfo;
+    private (float Spacing, float Radius, int Count) mReadValues;
+
     public IReadOnlyList<Obstacle> ObstacleList => mObstacleList;
 
     public IReadOnlyList<Prop> PropList => mPropList;
@@ -65,6 +75,20 @@ public sealed class ObstacleAndPropManager : GameBehaviour
         mObstacleList.EnsureCapacity(obstacles);
         mPropList.EnsureCapacity(props);
         Golds.EnsureCapacity((2 * props) + 1);
+        ReserveSpots(obstacles, props);
+    }
+
+    private void ReserveSpots(int obstacles, int props)
+    {
+        if (mObstacleSpots.Length < obstacles)
+        {
+            mObstacleSpots = new Vector3[obstacles];
+        }
+
+        if (mPropSpots.Length < props)
+        {
+            mPropSpots = new Vector3[props];
+        }
     }
 
     protected override void OnFirstFrame()
@@ -94,6 +118,8 @@ public sealed class ObstacleAndPropManager : GameBehaviour
             // At most a group per prop in play and one each left behind by a pass (plus the tutorial's).
             Golds.EnsureCapacity((2 * mSpawnPropCount) + 1);
         }
+
+        ReserveSpots(Math.Max(mObstacleList.Count, mMaxObstacleNum), mSpawnPropCount);
 
         if (mBuild != null)
         {
@@ -278,32 +304,44 @@ public sealed class ObstacleAndPropManager : GameBehaviour
         }
 
         var boatPos = boat.Transform.Position;
-        foreach (var obstacle in mObstacleList)
+        TakeSpots();
+        try
         {
-            if (Obstacle.PlanarDistance(obstacle.Transform.Position, boatPos) > mObstacleMaxRadius)
+            for (var i = 0; i < mObstacleList.Count; i++)
             {
-                obstacle.ReturnQizi();
-                obstacle.mIsVisible = false;
-                obstacle.mFirstVisible = false;
-                obstacle.Transform.Position = GetNewObstaclePos();
+                var obstacle = mObstacleList[i];
+                if (Obstacle.PlanarDistance(mObstacleSpots[i], boatPos) > mObstacleMaxRadius)
+                {
+                    obstacle.ReturnQizi();
+                    obstacle.mIsVisible = false;
+                    obstacle.mFirstVisible = false;
+                    obstacle.Transform.Position = GetNewObstaclePos();
+                    mObstacleSpots[i] = obstacle.Transform.Position;
+                }
+            }
+
+            for (var i = 0; i < mPropList.Count; i++)
+            {
+                var prop = mPropList[i];
+                if (Obstacle.PlanarDistance(mPropSpots[i], boatPos) > mPropMaxRadius)
+                {
+                    var obj = prop.Owner;
+                    if (obj.ActiveSelf)
+                    {
+                        obj.SetActive(false);
+                        obj.SetActive(true);
+                    }
+
+                    var at = GetNewPropPos();
+                    prop.Transform.Position = at;
+                    mPropSpots[i] = prop.Transform.Position;
+                    AddGolds(prop.CreatGolds(at));
+                }
             }
         }
-
-        foreach (var prop in mPropList)
+        finally
         {
-            if (Obstacle.PlanarDistance(prop.Transform.Position, boatPos) > mPropMaxRadius)
-            {
-                var obj = prop.Owner;
-                if (obj.ActiveSelf)
-                {
-                    obj.SetActive(false);
-                    obj.SetActive(true);
-                }
-
-                var at = GetNewPropPos();
-                prop.Transform.Position = at;
-                AddGolds(prop.CreatGolds(at));
-            }
+            mInPass = false;
         }
 
         // A group given back leaves the list; a prop that is handed it again adds it back.
@@ -317,6 +355,25 @@ public sealed class ObstacleAndPropManager : GameBehaviour
                 Golds.RemoveAt(i);
             }
         }
+    }
+
+    /// <summary>Reads where every obstacle and prop stands, for the spot searches of this pass.</summary>
+    private void TakeSpots()
+    {
+        // Made room for when the level started; this is only a fallback.
+        ReserveSpots(mObstacleList.Count, mPropList.Count);
+
+        for (var i = 0; i < mObstacleList.Count; i++)
+        {
+            mObstacleSpots[i] = mObstacleList[i].Transform.Position;
+        }
+
+        for (var i = 0; i < mPropList.Count; i++)
+        {
+            mPropSpots[i] = mPropList[i].Transform.Position;
+        }
+
+        mInPass = true;
     }
 
     private void AddGolds(SceneObject? golds)
@@ -343,7 +400,7 @@ public sealed class ObstacleAndPropManager : GameBehaviour
     {
         var game = GameManager.Instance;
         var info = LevelForm.GetLevelDataById(game.mCurLevel)?.obstaclesInfo;
-        if (!string.IsNullOrEmpty(info))
+        if (!string.IsNullOrEmpty(info) && !StillHolds(info))
         {
             ReadObstaclesInfo(info);
         }
@@ -360,8 +417,14 @@ public sealed class ObstacleAndPropManager : GameBehaviour
     public Vector3 GetNewPropPos() =>
         GameManager.Instance.mGameType == GameType.SpecialLevel ? SpecialLevelSpot : FindSpot(mPropMaxRadius);
 
+    /// <summary>Whether the values read from <paramref name="info"/> are still those in force, so reading it again would change nothing.</summary>
+    private bool StillHolds(string info) =>
+        ReferenceEquals(info, mReadInfo)
+        && mReadValues == (mObstacleSpacing, mObstacleMaxRadius, mMaxObstacleNum);
+
     private void ReadObstaclesInfo(string info)
     {
+        mReadInfo = null;
         var first = info.IndexOf('|', StringComparison.Ordinal);
         var second = first < 0 ? -1 : info.IndexOf('|', first + 1);
         if (second < 0
@@ -377,6 +440,8 @@ public sealed class ObstacleAndPropManager : GameBehaviour
         mObstacleSpacing = LimitClamp.Count(spacing, 0, PlayLimits.MostObstacleSpacing, LevelForm.FileName, "obstaclesInfo spacing", id);
         mObstacleMaxRadius = LimitClamp.Count(radius, PlayLimits.LeastObstacleRadius, PlayLimits.MostObstacleRadius, LevelForm.FileName, "obstaclesInfo radius", id);
         mMaxObstacleNum = LimitClamp.Count(count, 0, PlayLimits.MostObstacles, LevelForm.FileName, "obstaclesInfo count", id);
+        mReadInfo = info;
+        mReadValues = (mObstacleSpacing, mObstacleMaxRadius, mMaxObstacleNum);
     }
 
     /// <summary>
@@ -421,14 +486,16 @@ public sealed class ObstacleAndPropManager : GameBehaviour
     private float Shortfall(Vector3 spot, Vector3 boat)
     {
         var worst = MathF.Max(0f, mObstacleMinDistacne - Obstacle.PlanarDistance(spot, boat));
-        foreach (var obstacle in mObstacleList)
+        for (var i = 0; i < mObstacleList.Count; i++)
         {
-            worst = MathF.Max(worst, mObstacleSpacing - Obstacle.PlanarDistance(obstacle.Transform.Position, spot));
+            var at = mInPass ? mObstacleSpots[i] : mObstacleList[i].Transform.Position;
+            worst = MathF.Max(worst, mObstacleSpacing - Obstacle.PlanarDistance(at, spot));
         }
 
-        foreach (var prop in mPropList)
+        for (var i = 0; i < mPropList.Count; i++)
         {
-            worst = MathF.Max(worst, mPropSpacing - Obstacle.PlanarDistance(prop.Transform.Position, spot));
+            var at = mInPass ? mPropSpots[i] : mPropList[i].Transform.Position;
+            worst = MathF.Max(worst, mPropSpacing - Obstacle.PlanarDistance(at, spot));
         }
 
         return worst;

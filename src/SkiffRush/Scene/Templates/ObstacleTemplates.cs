@@ -60,7 +60,9 @@ public static class ObstacleTemplates
         obstacle.mRenderer = sprite;
 
         var size = sprite.Size * W;
-        root.AddComponent<CircleCollider2D>().Radius = MathF.Min(size.X, size.Y) * reach;
+        var circle = root.AddComponent<CircleCollider2D>();
+        circle.Radius = MathF.Min(size.X, size.Y) * reach;
+        circle.IsFixture = true;
         return root;
     }
 
@@ -87,6 +89,7 @@ public static class ObstacleTemplates
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(width * 3f, height * 0.5f);
         box.Offset = new Vector2(0f, height * 0.25f);
+        box.IsFixture = true;
         return root;
     }
 }

@@ -61,7 +61,9 @@ public static class PickupTemplates
         sprite.SortingOrder = DrawLayer.Prop;
         prop.mSpRender = sprite;
 
-        root.AddComponent<CircleCollider2D>().Radius = sprite.Size.X * W * 0.45f;
+        var circle = root.AddComponent<CircleCollider2D>();
+        circle.Radius = sprite.Size.X * W * 0.45f;
+        circle.IsFixture = true;
         return root;
     }
 
@@ -75,7 +77,9 @@ public static class PickupTemplates
         var sprite = coin.AddComponent<SpriteRenderer>();
         sprite.Sprite = scene.Assets.Load<Sprite>("Textures/Obj/Gold");
         sprite.SortingOrder = DrawLayer.Gold;
-        root.AddComponent<CircleCollider2D>().Radius = sprite.Size.X * W * 0.5f;
+        var circle = root.AddComponent<CircleCollider2D>();
+        circle.Radius = sprite.Size.X * W * 0.5f;
+        circle.IsFixture = true;
         return root;
     }
 

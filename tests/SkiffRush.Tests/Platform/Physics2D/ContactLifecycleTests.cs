@@ -193,4 +193,30 @@ public sealed class ContactLifecycleTests
         Assert.Equal((1, 1), (boatRecorder.Begins, goldRecorder.Begins));
         Assert.Equal(1, system.ContactCount);
     }
+
+    // Fixtures (islands, coins, props) stacked at one spot never pair up; the boat or a missile that
+    // meets them still does, and a pair that becomes two fixtures ends its contact.
+    [Theory]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(false, false, true)]
+    public void Two_fixtures_never_touch_each_other_but_touch_everything_else(bool firstIsFixture, bool secondIsFixture, bool touching)
+    {
+        var scene = ContactFixture.CreateScene();
+        var (_, first, firstRecorder) = ContactFixture.Make(scene, "circle", 0f, 0f, 0f, "First");
+        var (_, second, secondRecorder) = ContactFixture.Make(scene, "box", 0.5f, 0f, 0f, "Second");
+        first.IsFixture = firstIsFixture;
+        second.IsFixture = secondIsFixture;
+        ContactFixture.Step(scene, 2);
+
+        Assert.Equal(touching ? (1, 1, 1) : (0, 0, 0), (firstRecorder.Begins, secondRecorder.Begins, first.ContactCount));
+        Assert.Equal(touching, first.IsTouching(second));
+
+        first.IsFixture = true;
+        second.IsFixture = true;
+        ContactFixture.Step(scene);
+        Assert.Equal(touching ? (1, 1) : (0, 0), (firstRecorder.Ends, secondRecorder.Ends));
+        Assert.Equal(0, first.ContactCount);
+    }
 }
