@@ -68,7 +68,9 @@ public sealed class BloomPass : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 scene = texture(texture0, fragTexCoord).rgb;
+            // Drawn at its own size, so each pixel is one texel of the frame: read it without filtering.
+            ivec2 size = textureSize(texture0, 0);
+            vec3 scene = texelFetch(texture0, clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1), 0).rgb;
             vec3 bloom = texture(bloomTexture, fragTexCoord).rgb;
             vec3 dirt = hasDirt > 0.5 ? texture(dirtTexture, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y)).rgb : vec3(0.0);
             vec3 glow = bloom * intensity;
@@ -141,8 +143,9 @@ public sealed class BloomPass : IDisposable
         // Bright parts, at a quarter of the size.
         var threshold = Math.Clamp(bloom.Threshold * 0.55f, 0f, 0.95f);
         var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height) * 2f;
+        // Every pass below covers its whole target with opaque pixels: no clear, no blending.
         Raylib.BeginTextureMode(mSmallA);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(mBright);
         Raylib.SetShaderValue(mBright, mThresholdLoc, &threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mBright, mTexelLoc, &texel, ShaderUniformDataType.Vec2);
@@ -171,6 +174,7 @@ public sealed class BloomPass : IDisposable
         Raylib.SetShaderValueTexture(mComposite, mDirtTextureLoc, hasDirt > 0f ? dirt : mSmallB.Texture);
         Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
@@ -188,7 +192,6 @@ public sealed class BloomPass : IDisposable
     private unsafe void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 texel)
     {
         Raylib.BeginTextureMode(to);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginShaderMode(mBlur);
         Raylib.SetShaderValue(mBlur, mBlurTexelLoc, &texel, ShaderUniformDataType.Vec2);
         Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
