@@ -120,12 +120,16 @@ public sealed class BloomPass : IDisposable
         mDirtTextureLoc = Raylib.GetShaderLocation(mComposite, "dirtTexture");
     }
 
-    /// <summary>Draws <paramref name="scene"/> to the current target at <paramref name="destination"/>, with bloom when <paramref name="effect"/> is on.</summary>
-    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, PostEffect? effect, TextureCache textures)
+    /// <summary>
+    /// Clears the window to <paramref name="background"/> and draws <paramref name="scene"/> on it at
+    /// <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on.
+    /// </summary>
+    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color background, PostEffect? effect, TextureCache textures)
     {
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         if (!mReady || effect == null || !effect.IsActiveAndEnabled)
         {
+            Raylib.ClearBackground(background);
             // The frame is copied as it is: blending it would let the alpha that translucent sprites
             // left in the target darken it against the window's background.
             Rlgl.DrawRenderBatchActive();
@@ -166,6 +170,9 @@ public sealed class BloomPass : IDisposable
             hasDirt = dirt.Id != 0 ? 1f : 0f;
         }
 
+        // The target is cleared only now, after the glow is cut: a clear of the window before the passes
+        // above would be rasterised as a pass of its own under a software renderer.
+        Raylib.ClearBackground(background);
         Raylib.BeginShaderMode(mComposite);
         Raylib.SetShaderValue(mComposite, mIntensityLoc, &intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mComposite, mDirtIntensityLoc, &dirtIntensity, ShaderUniformDataType.Float);

@@ -46,8 +46,7 @@ public sealed class WorldPresenter
             Raylib.ClearBackground(clear);
             mWorld.Draw(list, shown.Width, shown.Height);
             Raylib.EndTextureMode();
-            Raylib.ClearBackground(WindowBackground);
-            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), effect, mTextures);
+            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), WindowBackground, effect, mTextures);
             return;
         }
 
