@@ -147,7 +147,8 @@ public sealed class BloomPass : IDisposable
         // Bright parts, at a quarter of the size.
         var threshold = Math.Clamp(bloom.Threshold * 0.55f, 0f, 0.95f);
         var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height) * 2f;
-        // Every pass below covers its whole target with opaque pixels: no clear, no blending.
+        // The passes below write opaque pixels over the whole of their target: the small targets need no
+        // clearing, and no pass needs blending.
         Raylib.BeginTextureMode(mSmallA);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(mBright);
@@ -170,8 +171,8 @@ public sealed class BloomPass : IDisposable
             hasDirt = dirt.Id != 0 ? 1f : 0f;
         }
 
-        // The target is cleared only now, after the glow is cut: a clear of the window before the passes
-        // above would be rasterised as a pass of its own under a software renderer.
+        // The window is cleared only now, after the glow is cut: cleared before the passes above, its clear
+        // would be rasterised as a pass of its own under a software renderer.
         Raylib.ClearBackground(background);
         Raylib.BeginShaderMode(mComposite);
         Raylib.SetShaderValue(mComposite, mIntensityLoc, &intensity, ShaderUniformDataType.Float);
