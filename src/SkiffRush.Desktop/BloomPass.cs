@@ -121,15 +121,19 @@ public sealed class BloomPass : IDisposable
     }
 
     /// <summary>
-    /// Clears the window to <paramref name="background"/> and draws <paramref name="scene"/> on it at
-    /// <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on.
+    /// Clears the window to <paramref name="background"/> when one is given and draws <paramref name="scene"/> on
+    /// it at <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on.
     /// </summary>
-    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color background, PostEffect? effect, TextureCache textures)
+    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color? background, PostEffect? effect, TextureCache textures)
     {
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         if (!mReady || effect == null || !effect.IsActiveAndEnabled)
         {
-            Raylib.ClearBackground(background);
+            if (background is { } bars)
+            {
+                Raylib.ClearBackground(bars);
+            }
+
             // The frame is copied as it is: blending it would let the alpha that translucent sprites
             // left in the target darken it against the window's background.
             Rlgl.DrawRenderBatchActive();
@@ -173,7 +177,11 @@ public sealed class BloomPass : IDisposable
 
         // The window is cleared only now, after the glow is cut: cleared before the passes above, its clear
         // would be rasterised as a pass of its own under a software renderer.
-        Raylib.ClearBackground(background);
+        if (background is { } behind)
+        {
+            Raylib.ClearBackground(behind);
+        }
+
         Raylib.BeginShaderMode(mComposite);
         Raylib.SetShaderValue(mComposite, mIntensityLoc, &intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mComposite, mDirtIntensityLoc, &dirtIntensity, ShaderUniformDataType.Float);
