@@ -1,7 +1,7 @@
 namespace SkiffRush.Bench;
 
 /// <summary>
-/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; ui, the UI pass alone, runs only when named; render needs a display and runs only when named, as does the balancing run: balance [level numbers] [--workers N] [--out DIR], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
+/// Runs the benchmarks: all of them by default, or the ones named (core, contacts, tweens, match, replay; ui, the UI pass alone, runs only when named; render needs a display and runs only when named, render --only bloom|no-bloom|plain runs one of its loops, for a profiler, as does the balancing run: balance [level numbers] [--workers N] [--out DIR], the soak: soak [minutes], and the data fuzz: fuzz [cases]).
 /// "play [LEVEL] [SEED] [--cold] [--paced]" plays a real level from its start and reports every frame's cost and allocation; it runs when named.
 /// Options: --frames N (frames measured), --missiles N[,N...] (the match's loads; 60, 120 and 240 by default, with the growth over the first).
 /// Exit code 1 when a steady state allocated.
@@ -26,6 +26,7 @@ public static class Program
         var workers = Math.Min(6, Environment.ProcessorCount);
         var outDir = Environment.CurrentDirectory;
         var chosen = new List<string>();
+        string? renderOnly = null;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0)
@@ -50,6 +51,11 @@ public static class Program
             else if (args[i] == "--workers" && i + 1 < args.Length && int.TryParse(args[i + 1], out var w) && w > 0)
             {
                 workers = w;
+                i++;
+            }
+            else if (args[i] == "--only" && i + 1 < args.Length)
+            {
+                renderOnly = args[i + 1];
                 i++;
             }
             else if (args[i] == "--out" && i + 1 < args.Length)
@@ -175,7 +181,7 @@ public static class Program
         // The rendered benchmark needs a display; it runs when asked for by name.
         if (chosen.Contains("render"))
         {
-            result |= RenderBench.Run();
+            result |= RenderBench.Run(framesGiven ? frames : RenderBench.DefaultFrames, renderOnly);
         }
 
         // An empty window, one frame, closed: the floor for the game's start-up time.

@@ -26,8 +26,17 @@ public static class RenderBench
     private const int Rounds = 5;
     private const int Warmup = 30;
 
-    public static int Run(int frames = 300)
+    public const int DefaultFrames = 300;
+
+    /// <summary>The three loops in turns, or only the one named by <paramref name="only"/> (bloom, no-bloom, plain), for a profiler.</summary>
+    public static int Run(int frames = DefaultFrames, string? only = null)
     {
+        if (only is not (null or "bloom" or "no-bloom" or "plain"))
+        {
+            Console.WriteLine("usage: render [--only bloom|no-bloom|plain] [--frames N]");
+            return 2;
+        }
+
         if (!DesktopApp.HasDisplay())
         {
             Console.WriteLine("render: skipped (no display; run under Xvfb)");
@@ -53,7 +62,7 @@ public static class RenderBench
 
         try
         {
-            Measure(root!, files, frames);
+            Measure(root!, files, frames, only);
         }
         finally
         {
@@ -63,7 +72,7 @@ public static class RenderBench
         return 0;
     }
 
-    private static void Measure(string root, string[] files, int frames)
+    private static void Measure(string root, string[] files, int frames, string? only)
     {
         var scene = GameSceneFactory.Create(new SceneOptions { Clock = new ManualClock(1.0 / 30.0), Seed = 3, ScreenWidth = Width, ScreenHeight = Height, AssetRoot = root });
         var camera = SeaView.BuildCameraRig(scene);
@@ -110,6 +119,16 @@ public static class RenderBench
         var presenter = new WorldPresenter(new WorldDrawer(textures, fonts), target, bloom, textures);
         scene.StepFrames(1);
         var plain = PlainScene.Capture(camera, renderers, speeds, labels, textures, fonts, Height);
+        if (only != null)
+        {
+            var one = new double[frames];
+            post.Enabled = only == "bloom";
+            var before = Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
+            var median = only == "plain" ? plain.Measure(one) : MeasureOurs(scene, presenter, one, new List<double>());
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds - before) / (frames + Warmup);
+            Console.WriteLine($"render --only {only}: {frames} frames, median {median:F3} ms per frame, processor time {cpu:F3} ms per frame (all threads)");
+            return;
+        }
 
         var withBloom = new List<double>();
         var withoutBloom = new List<double>();

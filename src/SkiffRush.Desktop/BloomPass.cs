@@ -68,7 +68,9 @@ public sealed class BloomPass : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 scene = texture(texture0, fragTexCoord).rgb;
+            // Drawn at its own size, so each pixel is one texel of the frame: read it without filtering.
+            ivec2 size = textureSize(texture0, 0);
+            vec3 scene = texelFetch(texture0, clamp(ivec2(fragTexCoord * vec2(size)), ivec2(0), size - 1), 0).rgb;
             vec3 bloom = texture(bloomTexture, fragTexCoord).rgb;
             vec3 dirt = hasDirt > 0.5 ? texture(dirtTexture, vec2(fragTexCoord.x, 1.0 - fragTexCoord.y)).rgb : vec3(0.0);
             vec3 glow = bloom * intensity;
@@ -118,12 +120,20 @@ public sealed class BloomPass : IDisposable
         mDirtTextureLoc = Raylib.GetShaderLocation(mComposite, "dirtTexture");
     }
 
-    /// <summary>Draws <paramref name="scene"/> to the current target at <paramref name="destination"/>, with bloom when <paramref name="effect"/> is on.</summary>
-    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, PostEffect? effect, TextureCache textures)
+    /// <summary>
+    /// Clears the window to <paramref name="background"/> when one is given and draws <paramref name="scene"/> on
+    /// it at <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on.
+    /// </summary>
+    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color? background, PostEffect? effect, TextureCache textures)
     {
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         if (!mReady || effect == null || !effect.IsActiveAndEnabled)
         {
+            if (background is { } bars)
+            {
+                Raylib.ClearBackground(bars);
+            }
+
             // The frame is copied as it is: blending it would let the alpha that translucent sprites
             // left in the target darken it against the window's background.
             Rlgl.DrawRenderBatchActive();
@@ -141,8 +151,10 @@ public sealed class BloomPass : IDisposable
         // Bright parts, at a quarter of the size.
         var threshold = Math.Clamp(bloom.Threshold * 0.55f, 0f, 0.95f);
         var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height) * 2f;
+        // The passes below write opaque pixels over the whole of their target: the small targets need no
+        // clearing, and no pass needs blending.
         Raylib.BeginTextureMode(mSmallA);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(mBright);
         Raylib.SetShaderValue(mBright, mThresholdLoc, &threshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mBright, mTexelLoc, &texel, ShaderUniformDataType.Vec2);
@@ -163,6 +175,13 @@ public sealed class BloomPass : IDisposable
             hasDirt = dirt.Id != 0 ? 1f : 0f;
         }
 
+        // The window is cleared only now, after the glow is cut: cleared before the passes above, its clear
+        // would be rasterised as a pass of its own under a software renderer.
+        if (background is { } behind)
+        {
+            Raylib.ClearBackground(behind);
+        }
+
         Raylib.BeginShaderMode(mComposite);
         Raylib.SetShaderValue(mComposite, mIntensityLoc, &intensity, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(mComposite, mDirtIntensityLoc, &dirtIntensity, ShaderUniformDataType.Float);
@@ -171,6 +190,7 @@ public sealed class BloomPass : IDisposable
         Raylib.SetShaderValueTexture(mComposite, mDirtTextureLoc, hasDirt > 0f ? dirt : mSmallB.Texture);
         Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
@@ -188,7 +208,6 @@ public sealed class BloomPass : IDisposable
     private unsafe void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 texel)
     {
         Raylib.BeginTextureMode(to);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.BeginShaderMode(mBlur);
         Raylib.SetShaderValue(mBlur, mBlurTexelLoc, &texel, ShaderUniformDataType.Vec2);
         Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);

@@ -36,5 +36,8 @@ public readonly record struct Letterbox(int X, int Y, int Width, int Height)
     /// <summary>The same area moved by <paramref name="offset"/> window pixels, rounded to whole ones.</summary>
     public Letterbox Moved(Vector2 offset) => this with { X = X + (int)MathF.Round(offset.X), Y = Y + (int)MathF.Round(offset.Y) };
 
+    /// <summary>Whether the area covers every pixel of a window of this size, so that no bar shows beside it.</summary>
+    public bool Covers(int windowWidth, int windowHeight) => X <= 0 && Y <= 0 && X + Width >= windowWidth && Y + Height >= windowHeight;
+
     public bool Contains(Vector2 window) => window.X >= X && window.X < X + Width && window.Y >= Y && window.Y < Y + Height;
 }

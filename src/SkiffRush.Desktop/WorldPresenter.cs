@@ -39,6 +39,9 @@ public sealed class WorldPresenter
         var clear = WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black);
         var effect = camera?.PostEffect;
         BloomedLastFrame = mBloom.Ready && effect != null && effect.IsActiveAndEnabled;
+        // The window's own background is only for the bars beside the play area; a clear of pixels that are
+        // drawn over anyway still costs a software renderer a pass over the whole window.
+        var covered = shown.Covers(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (BloomedLastFrame)
         {
             mTarget.Fit(shown);
@@ -46,13 +49,16 @@ public sealed class WorldPresenter
             Raylib.ClearBackground(clear);
             mWorld.Draw(list, shown.Width, shown.Height);
             Raylib.EndTextureMode();
-            Raylib.ClearBackground(WindowBackground);
-            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), effect, mTextures);
+            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), covered ? null : WindowBackground, effect, mTextures);
             return;
         }
 
         // The play area as the texture would have held it: cleared opaque, and nothing drawn past its edges.
-        Raylib.ClearBackground(WindowBackground);
+        if (!covered)
+        {
+            Raylib.ClearBackground(WindowBackground);
+        }
+
         Raylib.BeginScissorMode(shown.X, shown.Y, shown.Width, shown.Height);
         clear.A = 255;
         Raylib.ClearBackground(clear);

@@ -15,6 +15,19 @@ public sealed class LetterboxTests
         Assert.Equal(new Letterbox(x, y, bw, bh), Letterbox.Fit(w, h));
     }
 
+    [Theory]
+    [InlineData(0, 0, 540, 960, 540, 960, true)]
+    [InlineData(0, 0, 540, 960, 541, 960, false)]
+    [InlineData(0, 0, 540, 960, 540, 961, false)]
+    [InlineData(370, 0, 540, 960, 1280, 960, false)]
+    [InlineData(3, 0, 540, 960, 540, 960, false)]
+    [InlineData(0, -2, 540, 960, 540, 960, false)]
+    [InlineData(-2, -2, 544, 964, 540, 960, true)]
+    public void The_play_area_covers_the_window_only_when_no_bar_or_shaken_edge_shows(int x, int y, int w, int h, int windowWidth, int windowHeight, bool covers)
+    {
+        Assert.Equal(covers, new Letterbox(x, y, w, h).Covers(windowWidth, windowHeight));
+    }
+
     [Fact]
     public void Window_pixels_map_to_game_pixels_with_y_up_and_back()
     {
