@@ -122,9 +122,10 @@ public sealed class BloomPass : IDisposable
 
     /// <summary>
     /// Clears the window to <paramref name="background"/> when one is given and draws <paramref name="scene"/> on
-    /// it at <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on.
+    /// it at <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on:
+    /// the glow <see cref="CutGlow"/> left when <paramref name="glowCut"/>, else the glow of this scene.
     /// </summary>
-    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color? background, PostEffect? effect, TextureCache textures)
+    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color? background, PostEffect? effect, TextureCache textures, bool glowCut = false)
     {
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         if (!mReady || effect == null || !effect.IsActiveAndEnabled)
@@ -144,27 +145,13 @@ public sealed class BloomPass : IDisposable
             return;
         }
 
-        EnsureTargets(scene.Texture.Width, scene.Texture.Height);
+        if (!glowCut)
+        {
+            CutGlow(scene, effect);
+        }
+
         var bloom = effect.Bloom;
-        var small = new Rectangle(0, 0, mSmallA.Texture.Width, mSmallA.Texture.Height);
-
-        // Bright parts, at a quarter of the size.
-        var threshold = Math.Clamp(bloom.Threshold * 0.55f, 0f, 0.95f);
-        var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height) * 2f;
-        // The passes below write opaque pixels over the whole of their target: the small targets need no
-        // clearing, and no pass needs blending.
-        Raylib.BeginTextureMode(mSmallA);
         Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(mBright);
-        Raylib.SetShaderValue(mBright, mThresholdLoc, &threshold, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(mBright, mTexelLoc, &texel, ShaderUniformDataType.Vec2);
-        Raylib.DrawTexturePro(scene.Texture, source, small, Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-
-        // Blur across and down at once.
-        Blur(mSmallA, mSmallB, new Vector2(1f / mSmallA.Texture.Width, 1f / mSmallA.Texture.Height));
-
         var intensity = Math.Clamp(bloom.Intensity * 0.6f, 0f, 3f);
         var dirtIntensity = Math.Clamp(bloom.LensDirtIntensity * 0.3f, 0f, 3f);
         var hasDirt = 0f;
@@ -190,6 +177,34 @@ public sealed class BloomPass : IDisposable
         Raylib.SetShaderValueTexture(mComposite, mDirtTextureLoc, hasDirt > 0f ? dirt : mSmallB.Texture);
         Raylib.DrawTexturePro(scene.Texture, source, destination, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>The bright parts of <paramref name="scene"/>, at a quarter of its size, blurred: the glow the next <see cref="Composite"/> adds.</summary>
+    public unsafe void CutGlow(RenderTexture2D scene, PostEffect effect)
+    {
+        var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
+        // Both passes write opaque pixels over the whole of their target: no clearing, no blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        EnsureTargets(scene.Texture.Width, scene.Texture.Height);
+        var bloom = effect.Bloom;
+        var small = new Rectangle(0, 0, mSmallA.Texture.Width, mSmallA.Texture.Height);
+
+        // Bright parts, at a quarter of the size.
+        var threshold = Math.Clamp(bloom.Threshold * 0.55f, 0f, 0.95f);
+        var texel = new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height) * 2f;
+        Raylib.BeginTextureMode(mSmallA);
+        Raylib.BeginShaderMode(mBright);
+        Raylib.SetShaderValue(mBright, mThresholdLoc, &threshold, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(mBright, mTexelLoc, &texel, ShaderUniformDataType.Vec2);
+        Raylib.DrawTexturePro(scene.Texture, source, small, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        // Blur across and down at once.
+        Blur(mSmallA, mSmallB, new Vector2(1f / mSmallA.Texture.Width, 1f / mSmallA.Texture.Height));
+
         Rlgl.EnableColorBlend();
     }
 

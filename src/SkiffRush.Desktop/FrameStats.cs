@@ -167,7 +167,27 @@ public sealed class FrameStats
         var afterFirstSecond = FirstAfterOneSecond(Stopwatch.Frequency);
         Append(text, "after the first second", Summarize(afterFirstSecond));
         AppendSlowUpdates(text, afterFirstSecond);
+        AppendAllocatingFrames(text, afterFirstSecond);
         return text.ToString();
+    }
+
+    /// <summary>The first few frames after the first second that allocated, to find what did.</summary>
+    private void AppendAllocatingFrames(StringBuilder text, int from)
+    {
+        var listed = 0;
+        for (var i = from; i < mCount && listed < 5; i++)
+        {
+            if (mAllocated[i] > 0)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{(listed == 0 ? "    frames that allocated: " : ", ")}frame {i}: {mAllocated[i]} B");
+                listed++;
+            }
+        }
+
+        if (listed > 0)
+        {
+            text.AppendLine();
+        }
     }
 
     /// <summary>How many updates after the first second took more than twice their median, and the slowest few.</summary>

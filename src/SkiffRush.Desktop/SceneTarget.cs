@@ -9,16 +9,18 @@ public sealed class SceneTarget : IDisposable
 
     public RenderTexture2D Target => mTarget;
 
-    public void Fit(Letterbox box)
+    /// <summary>Makes the texture the size of <paramref name="box"/>; false when it had to be made anew (what it held is gone).</summary>
+    public bool Fit(Letterbox box)
     {
         if (mTarget.Id != 0 && mTarget.Texture.Width == box.Width && mTarget.Texture.Height == box.Height)
         {
-            return;
+            return true;
         }
 
         Release();
         mTarget = Raylib.LoadRenderTexture(box.Width, box.Height);
         Raylib.SetTextureFilter(mTarget.Texture, TextureFilter.Bilinear);
+        return false;
     }
 
     public void Dispose() => Release();

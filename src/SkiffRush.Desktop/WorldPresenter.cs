@@ -38,18 +38,27 @@ public sealed class WorldPresenter
         var camera = list.Camera;
         var clear = WorldDrawer.ToRay(camera?.ClearColor ?? Platform.Color.Black);
         var effect = camera?.PostEffect;
+        var bloomedBefore = BloomedLastFrame;
         BloomedLastFrame = mBloom.Ready && effect != null && effect.IsActiveAndEnabled;
         // The window's own background is only for the bars beside the play area; a clear of pixels that are
         // drawn over anyway still costs a software renderer a pass over the whole window.
         var covered = shown.Covers(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (BloomedLastFrame)
         {
-            mTarget.Fit(shown);
+            // While bloom stays on, the glow is cut from the last frame's world, still in the texture, before
+            // this frame's world is drawn: the driver works the glow out while this thread sends the world, which
+            // under a software renderer takes the glow's passes off the frame's time. The glow is a frame behind.
+            var glowCut = mTarget.Fit(shown) && bloomedBefore;
+            if (glowCut)
+            {
+                mBloom.CutGlow(mTarget.Target, effect!);
+            }
+
             Raylib.BeginTextureMode(mTarget.Target);
             Raylib.ClearBackground(clear);
             mWorld.Draw(list, shown.Width, shown.Height);
             Raylib.EndTextureMode();
-            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), covered ? null : WindowBackground, effect, mTextures);
+            mBloom.Composite(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), covered ? null : WindowBackground, effect, mTextures, glowCut);
             return;
         }
 
