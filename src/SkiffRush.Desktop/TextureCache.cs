@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SkiffRush.Platform;
 using Image = Raylib_cs.Image;
@@ -12,7 +13,12 @@ namespace SkiffRush.Desktop;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    private readonly List<Texture2D> mLoaded = new();
+    /// <summary>Textures that can be made without allocating: a picture first drawn in the middle of a match must not.</summary>
+    private const int BoxesMadeAhead = 512;
+
+    private readonly List<Texture2D> mLoaded = new(BoxesMadeAhead);
+    private readonly object[] mBoxes = MakeBoxes();
+    private int mBoxesUsed;
     private readonly HashSet<string> mFailed = new(StringComparer.Ordinal);
     private readonly List<Sprite> mPending = new();
     private Texture2D mSoftDot;
@@ -110,9 +116,33 @@ public sealed class TextureCache : IDisposable
 
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        sprite.BackendHandle = texture;
+        sprite.BackendHandle = Box(texture);
         mLoaded.Add(texture);
         return texture;
+    }
+
+    private static object[] MakeBoxes()
+    {
+        var boxes = new object[BoxesMadeAhead];
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            boxes[i] = default(Texture2D);
+        }
+
+        return boxes;
+    }
+
+    /// <summary>The texture as the sprite keeps it: in one of the boxes made ahead while they last.</summary>
+    private object Box(Texture2D texture)
+    {
+        if (mBoxesUsed == mBoxes.Length)
+        {
+            return texture;
+        }
+
+        var box = mBoxes[mBoxesUsed++];
+        Unsafe.Unbox<Texture2D>(box) = texture;
+        return box;
     }
 
     public void Dispose()

@@ -8,12 +8,12 @@ namespace SkiffRush.Desktop;
 
 /// <summary>
 /// Readies, from the second frame on, the pictures play draws but the menus do not (boats, missiles,
-/// props, effects), so that a level's first frames find them loaded: a few are taken from the assets
+/// props, effects, the lens dirt of the invincible camera), so that a level's first frames find them loaded: a few are taken from the assets
 /// folder each frame, decoded on a worker thread, and uploaded within a small time budget per frame.
 /// </summary>
 public sealed class TextureWarmer : IDisposable
 {
-    public static readonly IReadOnlyList<string> WorldFolders = new[] { "Textures/Boat", "Textures/Missile", "Textures/Obj", "Textures/Effect", "Textures/InvincibleEffect" };
+    public static readonly IReadOnlyList<string> WorldFolders = new[] { "Textures/Boat", "Textures/Missile", "Textures/Obj", "Textures/Effect", "Textures/InvincibleEffect", "Textures/Bg" };
 
     /// <summary>Pictures taken from the assets folder per frame.</summary>
     private const int PicturesPerFrame = 6;
