@@ -262,9 +262,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
                 return;
             }
 
-            SealLocked(mayDefer: false);
-            WaitUntilWrittenLocked();
-            LogProblemChangeLocked();
+            FlushLocked();
         }
     }
 
@@ -291,9 +289,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
                 return;
             }
 
-            SealLocked(mayDefer: false);
-            WaitUntilWrittenLocked();
-            LogProblemChangeLocked();
+            FlushLocked();
             mDisposed = true;
             lock (mQueueGate)
             {
@@ -403,6 +399,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IKeyValueListing
 
         mDeferredFrames = 0;
         mOpenFrame.Clear();
+    }
+
+    /// <summary>Hands over the open frame and waits until everything handed over is on disk, or the writer gave up.</summary>
+    private void FlushLocked()
+    {
+        SealLocked(mayDefer: false);
+        WaitUntilWrittenLocked();
+        LogProblemChangeLocked();
     }
 
     private void WaitUntilWrittenLocked()
