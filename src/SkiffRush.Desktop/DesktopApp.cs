@@ -293,7 +293,7 @@ public sealed class DesktopApp
                     // From the second frame on, so that it takes nothing from the start-up.
                     if (codeWarmer == null)
                     {
-                        codeWarmer = CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(DesktopApp).Assembly);
+                        codeWarmer = CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(DesktopApp).Assembly, typeof(Raylib).Assembly);
                         if (analytics != null)
                         {
                             Task.Run(analytics.Prepare);

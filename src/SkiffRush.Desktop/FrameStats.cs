@@ -131,7 +131,15 @@ public sealed class FrameStats
     /// The frames from <paramref name="from"/> on whose update took more than twice the median update
     /// of those frames, in frame order.
     /// </summary>
-    public List<int> SlowUpdates(int from)
+    public List<int> SlowUpdates(int from) => Slow(from, wholeFrame: false);
+
+    /// <summary>
+    /// The frames from <paramref name="from"/> on that took more than twice the median frame (update
+    /// and drawing) of those frames, in frame order.
+    /// </summary>
+    public List<int> SlowFrames(int from) => Slow(from, wholeFrame: true);
+
+    private List<int> Slow(int from, bool wholeFrame)
     {
         var slow = new List<int>();
         var n = mCount - from;
@@ -140,10 +148,10 @@ public sealed class FrameStats
             return slow;
         }
 
-        var limit = 2 * Spread(mUpdateMs, from, n).Median;
+        var limit = 2 * (wholeFrame ? SpreadOfFrames(from, n) : Spread(mUpdateMs, from, n)).Median;
         for (var i = from; i < mCount; i++)
         {
-            if (mUpdateMs[i] > limit)
+            if (Cost(i, wholeFrame) > limit)
             {
                 slow.Add(i);
             }
@@ -151,6 +159,8 @@ public sealed class FrameStats
 
         return slow;
     }
+
+    private double Cost(int frame, bool wholeFrame) => wholeFrame ? mUpdateMs[frame] + mDrawMs[frame] : mUpdateMs[frame];
 
     /// <summary>The report printed at exit.</summary>
     public string Report()
@@ -166,7 +176,8 @@ public sealed class FrameStats
         Append(text, "whole run", Summarize(0));
         var afterFirstSecond = FirstAfterOneSecond(Stopwatch.Frequency);
         Append(text, "after the first second", Summarize(afterFirstSecond));
-        AppendSlowUpdates(text, afterFirstSecond);
+        AppendSlow(text, afterFirstSecond, wholeFrame: true);
+        AppendSlow(text, afterFirstSecond, wholeFrame: false);
         AppendAllocatingFrames(text, afterFirstSecond);
         return text.ToString();
     }
@@ -190,20 +201,25 @@ public sealed class FrameStats
         }
     }
 
-    /// <summary>How many updates after the first second took more than twice their median, and the slowest few.</summary>
-    private void AppendSlowUpdates(StringBuilder text, int from)
+    /// <summary>How many frames (or updates) after the first second took more than twice their median, and the slowest few.</summary>
+    private void AppendSlow(StringBuilder text, int from, bool wholeFrame)
     {
         if (mCount - from <= 0)
         {
             return;
         }
 
-        var slow = SlowUpdates(from);
-        text.Append(CultureInfo.InvariantCulture, $"    updates above twice the median: {slow.Count}");
-        slow.Sort((a, b) => mUpdateMs[b].CompareTo(mUpdateMs[a]));
+        var slow = Slow(from, wholeFrame);
+        text.Append(CultureInfo.InvariantCulture, $"    {(wholeFrame ? "frames" : "updates")} above twice the median: {slow.Count}");
+        slow.Sort((a, b) => Cost(b, wholeFrame).CompareTo(Cost(a, wholeFrame)));
         for (var i = 0; i < Math.Min(5, slow.Count); i++)
         {
-            text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " (" : ", ")}frame {slow[i]}: {mUpdateMs[slow[i]]:F3} ms");
+            var frame = slow[i];
+            text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " (" : ", ")}frame {frame}: {Cost(frame, wholeFrame):F3} ms");
+            if (wholeFrame)
+            {
+                text.Append(CultureInfo.InvariantCulture, $" = {mUpdateMs[frame]:F3} + {mDrawMs[frame]:F3} drawing");
+            }
         }
 
         text.AppendLine(slow.Count > 0 ? ")" : string.Empty);

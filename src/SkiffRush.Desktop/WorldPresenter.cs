@@ -63,14 +63,25 @@ public sealed class WorldPresenter
         }
 
         // The play area as the texture would have held it: cleared opaque, and nothing drawn past its edges.
+        // When the bars show (the picture shakes), the play area is filled like any sprite rather than cleared:
+        // a clear held to part of the window takes a path of its own in a software renderer, whose first use
+        // costs it a shader compile in the middle of play.
+        clear.A = 255;
         if (!covered)
         {
             Raylib.ClearBackground(WindowBackground);
         }
 
         Raylib.BeginScissorMode(shown.X, shown.Y, shown.Width, shown.Height);
-        clear.A = 255;
-        Raylib.ClearBackground(clear);
+        if (covered)
+        {
+            Raylib.ClearBackground(clear);
+        }
+        else
+        {
+            Raylib.DrawRectangle(shown.X, shown.Y, shown.Width, shown.Height, clear);
+        }
+
         Rlgl.PushMatrix();
         Rlgl.Translatef(shown.X, shown.Y, 0f);
         mWorld.Draw(list, shown.Width, shown.Height);

@@ -178,6 +178,13 @@ public sealed class CodeWarmer : IDisposable
     /// <summary>Prepares a method of the given code and follows its calls into generic code over value types.</summary>
     private void Warm(MethodBase method)
     {
+        if (IsNative(method))
+        {
+            // Its marshalling stub: made on first use otherwise, on the thread that calls it.
+            Prepare(method);
+            return;
+        }
+
         if (!HasBody(method))
         {
             return;
@@ -241,6 +248,8 @@ public sealed class CodeWarmer : IDisposable
             Interlocked.Increment(ref mFailed);
         }
     }
+
+    private static bool IsNative(MethodBase method) => (method.Attributes & MethodAttributes.PinvokeImpl) != 0 && !method.ContainsGenericParameters;
 
     private static bool HasBody(MethodBase method)
     {

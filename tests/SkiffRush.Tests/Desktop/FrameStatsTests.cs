@@ -58,6 +58,22 @@ public sealed class FrameStatsTests
         Assert.Equal(slow, stats.SlowUpdates(from));
     }
 
+    // A frame is slow by its update and its drawing together: a drawing spike under an ordinary update counts.
+    [Theory]
+    [InlineData(new double[] { 1, 1, 1, 1 }, new double[] { 1, 1, 3.5, 1 }, new[] { 2 })]
+    [InlineData(new double[] { 3.5, 1, 1, 1 }, new double[] { 0, 1, 1, 1 }, new int[0])]
+    [InlineData(new double[] { 1, 1, 1, 1 }, new double[] { 1, 1, 2, 1 }, new int[0])]
+    public void Slow_frames_add_the_update_and_the_drawing(double[] updates, double[] draws, int[] slow)
+    {
+        var stats = new FrameStats(updates.Length);
+        for (var i = 0; i < updates.Length; i++)
+        {
+            stats.Record(i * 10, updates[i], draws[i], 0);
+        }
+
+        Assert.Equal(slow, stats.SlowFrames(0));
+    }
+
     [Theory]
     [InlineData(new long[] { 0, 400, 999, 1000, 1500 }, 3)]
     [InlineData(new long[] { 50, 400, 1049, 1050 }, 3)]

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SkiffRush.Platform;
 
@@ -42,6 +44,47 @@ public sealed class CodeWarmerTests
         }
     }
 
+    // Optimised code calls native code from a block it takes for cold (here: one that ends in a throw) through
+    // a marshalling stub made on first use: made by the warmer, not by the frame thread in the middle of play.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Native_calls_from_cold_blocks_have_their_stubs_made_by_the_warmer(bool warm)
+    {
+        using (var warmer = CodeWarmer.StartTypes(warm ? typeof(WarmedNative) : typeof(ColdNative)))
+        {
+            Assert.True(warmer.Wait(sPatience));
+            Assert.Null(warmer.Problem);
+        }
+
+        // The first throw of the process compiles the exception machinery: not what is counted.
+        Assert.Throws<InvalidOperationException>(ThrowOnce);
+        string? message = null;
+        var before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        try
+        {
+            _ = warm ? WarmedNative.Call(-5, true) : ColdNative.Call(-5, true);
+        }
+        catch (InvalidOperationException e)
+        {
+            message = e.Message;
+        }
+
+        var compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal("5", message);
+        if (warm)
+        {
+            Assert.Equal(0, compiled);
+        }
+        else
+        {
+            Assert.True(compiled > 0, "the cold native call compiled nothing: the count does not see its stub");
+        }
+    }
+
+    private static void ThrowOnce() => throw new InvalidOperationException("once");
+
     [Fact]
     public void Warming_runs_no_static_constructor()
     {
@@ -78,6 +121,28 @@ public sealed class CodeWarmerTests
         }
 
         public static int Seeded(int x) => x + sSeed;
+    }
+
+    private static class WarmedNative
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static int Call(int value, bool fail) => fail ? throw new InvalidOperationException(Abs(value).ToString(CultureInfo.InvariantCulture)) : value;
+
+        [DllImport("libc", EntryPoint = "abs")]
+        private static extern int Abs(int value);
+    }
+
+    /// <summary>The same, calling native code of another shape (stubs are shared between calls of one shape) declared where the warmer does not look.</summary>
+    private static class ColdNative
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public static long Call(long value, bool fail) => fail ? throw new InvalidOperationException(NotWarmed.Labs(value).ToString(CultureInfo.InvariantCulture)) : value;
+    }
+
+    private static class NotWarmed
+    {
+        [DllImport("libc", EntryPoint = "labs")]
+        public static extern long Labs(long value);
     }
 
     /// <summary>Shapes the warmer must pass over.</summary>
