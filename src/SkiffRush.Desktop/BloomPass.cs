@@ -125,7 +125,7 @@ public sealed class BloomPass : IDisposable
     /// it at <paramref name="destination"/>, at the scene's own size, with bloom when <paramref name="effect"/> is on:
     /// the glow <see cref="CutGlow"/> left when <paramref name="glowCut"/>, else the glow of this scene.
     /// </summary>
-    public unsafe void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color? background, PostEffect? effect, TextureCache textures, bool glowCut = false)
+    public void Composite(RenderTexture2D scene, Rectangle destination, Raylib_cs.Color? background, PostEffect? effect, TextureCache textures, bool glowCut = false)
     {
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         if (!mReady || effect == null || !effect.IsActiveAndEnabled)
@@ -145,22 +145,51 @@ public sealed class BloomPass : IDisposable
             return;
         }
 
+        var bloom = effect.Bloom;
         if (!glowCut)
         {
-            CutGlow(scene, effect);
+            CutGlowOf(scene, bloom);
         }
 
-        var bloom = effect.Bloom;
+        AddGlow(scene, source, destination, background, bloom, bloom.LensDirt != null ? textures.Get(bloom.LensDirt) : default);
+    }
+
+    /// <summary>
+    /// Runs every pass at the size of <paramref name="scene"/> onto the current target at
+    /// <paramref name="destination"/>: without lens dirt, and with each kind of picture the dirt may be
+    /// (one of each pixel format among <paramref name="pictures"/>). A driver that compiles its shaders
+    /// on their first draw, as a software renderer does, then has them ready for the first glow of play.
+    /// What it draws is for the frame's world to cover.
+    /// </summary>
+    public void Rehearse(RenderTexture2D scene, Rectangle destination, IReadOnlyList<Texture2D> pictures)
+    {
+        if (!mReady)
+        {
+            return;
+        }
+
+        var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
+        var bloom = BloomSettings.Default;
+        CutGlowOf(scene, bloom);
+        AddGlow(scene, source, destination, null, bloom, default);
+        var formats = new HashSet<PixelFormat>();
+        foreach (var picture in pictures)
+        {
+            if (picture.Id != 0 && formats.Add(picture.Format))
+            {
+                AddGlow(scene, source, destination, null, bloom, picture);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private unsafe void AddGlow(RenderTexture2D scene, Rectangle source, Rectangle destination, Raylib_cs.Color? background, BloomSettings bloom, Texture2D dirt)
+    {
         Rlgl.DisableColorBlend();
         var intensity = Math.Clamp(bloom.Intensity * 0.6f, 0f, 3f);
         var dirtIntensity = Math.Clamp(bloom.LensDirtIntensity * 0.3f, 0f, 3f);
-        var hasDirt = 0f;
-        Texture2D dirt = default;
-        if (bloom.LensDirt != null)
-        {
-            dirt = textures.Get(bloom.LensDirt);
-            hasDirt = dirt.Id != 0 ? 1f : 0f;
-        }
+        var hasDirt = dirt.Id != 0 ? 1f : 0f;
 
         // The window is cleared only now, after the glow is cut: cleared before the passes above, its clear
         // would be rasterised as a pass of its own under a software renderer.
@@ -181,14 +210,15 @@ public sealed class BloomPass : IDisposable
     }
 
     /// <summary>The bright parts of <paramref name="scene"/>, at a quarter of its size, blurred: the glow the next <see cref="Composite"/> adds.</summary>
-    public unsafe void CutGlow(RenderTexture2D scene, PostEffect effect)
+    public void CutGlow(RenderTexture2D scene, PostEffect effect) => CutGlowOf(scene, effect.Bloom);
+
+    private unsafe void CutGlowOf(RenderTexture2D scene, BloomSettings bloom)
     {
         var source = new Rectangle(0, 0, scene.Texture.Width, -scene.Texture.Height);
         // Both passes write opaque pixels over the whole of their target: no clearing, no blending.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         EnsureTargets(scene.Texture.Width, scene.Texture.Height);
-        var bloom = effect.Bloom;
         var small = new Rectangle(0, 0, mSmallA.Texture.Width, mSmallA.Texture.Height);
 
         // Bright parts, at a quarter of the size.

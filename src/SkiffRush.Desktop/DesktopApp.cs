@@ -240,6 +240,7 @@ public sealed class DesktopApp
         using var warmer = new TextureWarmer(textures, scene.Assets);
         CodeWarmer? codeWarmer = null;
         var firstFrame = true;
+        var bloomRehearsed = false;
         try
         {
             while (!Raylib.WindowShouldClose() && (playback == null || replayed < playback.Frames.Count))
@@ -285,6 +286,13 @@ public sealed class DesktopApp
                 stats?.BeginDraw();
                 var shown = box.Moved(runner.Frame.PictureOffset);
                 Raylib.BeginDrawing();
+                if (!bloomRehearsed && warmer.Done)
+                {
+                    // Once the world's pictures are loaded; this frame's world covers what it draws.
+                    presenter.RehearseBloom(shown);
+                    bloomRehearsed = true;
+                }
+
                 presenter.Present(RenderWorld.Of(scene).DrawList, shown);
                 ui.Draw(scene, shown);
                 runner.DrawOver();

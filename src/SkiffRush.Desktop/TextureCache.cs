@@ -34,12 +34,16 @@ public sealed class TextureCache : IDisposable
                 mSoftDot = Raylib.LoadTextureFromImage(image);
                 Raylib.UnloadImage(image);
                 Raylib.SetTextureFilter(mSoftDot, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(mSoftDot, TextureWrap.Clamp);
                 mLoaded.Add(mSoftDot);
             }
 
             return mSoftDot;
         }
     }
+
+    /// <summary>Every texture loaded so far, in the order they were.</summary>
+    public IReadOnlyList<Texture2D> Loaded => mLoaded;
 
     /// <summary>The texture of <paramref name="sprite"/>, or an empty one (id 0) when it cannot be loaded.</summary>
     public Texture2D Get(Sprite sprite)

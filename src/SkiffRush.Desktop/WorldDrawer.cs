@@ -70,6 +70,24 @@ public sealed class WorldDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// A small quad of every loaded texture, a plain one and a word of text into the current target, at
+    /// its top left: each kind of picture meets the target's pixel format once.
+    /// </summary>
+    public void DrawEveryKind()
+    {
+        var textures = mTextures.Loaded;
+        for (var i = 0; i < textures.Count; i++)
+        {
+            var texture = textures[i];
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(i % 16 * 4, i / 16 * 4, 4, 4), Vector2.Zero, 0f, RayColor.White);
+        }
+
+        Raylib.DrawRectangle(0, 0, 4, 4, RayColor.White);
+        Raylib.DrawTextEx(mFonts.Baked(0), "Aa", Vector2.Zero, 12f, 0f, RayColor.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void DrawSprite(SpriteRenderer renderer)
     {
         if (renderer.Sprite == null)

@@ -30,6 +30,22 @@ public sealed class WorldPresenter
     public bool BloomedLastFrame { get; private set; }
 
     /// <summary>
+    /// Draws every kind of picture into the play-area texture and runs bloom over it onto the window at
+    /// <paramref name="shown"/>, for the frame's world to cover. A driver that compiles its shaders on
+    /// their first draw, as a software renderer does, then has them ready for the first glow of play:
+    /// unready, that frame took a third of a second on a machine whose shader cache was empty.
+    /// </summary>
+    public void RehearseBloom(Letterbox shown)
+    {
+        mTarget.Fit(shown);
+        Raylib.BeginTextureMode(mTarget.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        mWorld.DrawEveryKind();
+        Raylib.EndTextureMode();
+        mBloom.Rehearse(mTarget.Target, new Rectangle(shown.X, shown.Y, shown.Width, shown.Height), mTextures.Loaded);
+    }
+
+    /// <summary>
     /// The world of <paramref name="list"/> in the play area <paramref name="shown"/> (the letterbox,
     /// moved by the picture's shake), over the window cleared to <see cref="WindowBackground"/>.
     /// </summary>
