@@ -16,8 +16,9 @@ namespace SkiffRush.Bench;
 /// whole run and after its first second. The frame in which the match ends (won or lost) opens the
 /// result window; it is after play, reported on its own and left out of the figures. Exits non-zero
 /// when a frame of play after the first second allocated. As the window does, it warms the game's
-/// code on a background thread from the second frame on; the level starts when that is done, as it
-/// would after a player's time in the menus ("--cold" starts it at once, with nothing warmed).
+/// code on a background thread from the second frame on; the level starts when that is done and a
+/// second of menu frames has passed, as it would after a player's time in the menus ("--cold" starts
+/// it at once, with nothing warmed).
 /// </summary>
 public static class PlayBench
 {
@@ -25,6 +26,7 @@ public static class PlayBench
     public const int DefaultFrames = 600;
     private const int RescanFrames = 3;
     private const int FramesPerSecond = 30;
+    private const int MenuFrames = FramesPerSecond;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Run(int level, int frames, int seed, bool cold = false, bool paced = false)
@@ -40,6 +42,20 @@ public static class PlayBench
             using var warmer = CodeWarmer.Start(typeof(Scene).Assembly, typeof(GameManager).Assembly, typeof(Desktop.DesktopApp).Assembly);
             warmer.Wait(Timeout.InfiniteTimeSpan);
             Console.WriteLine($"play: the code warmed in {warmer.Elapsed.TotalMilliseconds:F0} ms on its thread ({warmer.Prepared} methods, {warmer.Failed} refused){(warmer.Problem is { } problem ? "; stopped: " + problem : "")}");
+
+            // A second in the menus, at their pace: the runtime's own start-up work (counting the calls of
+            // every method compiled so far, a pause of a few milliseconds) falls there, as it does for a player.
+            var menuStart = Stopwatch.GetTimestamp();
+            for (var i = 0; i < MenuFrames; i++)
+            {
+                var due = menuStart + (long)(i * Stopwatch.Frequency / (double)FramesPerSecond);
+                while (Stopwatch.GetTimestamp() < due)
+                {
+                    Thread.Sleep(1);
+                }
+
+                scene.StepFrames(1);
+            }
         }
 
         var game = GameManager.Instance;
