@@ -69,12 +69,18 @@ public sealed class AdOverlayHook : IFrameHook
     public void DrawOver(HostFrame frame)
     {
         // Without a window (tests) there is nothing to draw with.
-        if (frame.Textures == null || frame.Fonts == null || (!mHost.BannerShown && mHost.Shown == null))
+        if (frame.Textures == null || frame.Fonts == null)
         {
             return;
         }
 
+        // Made on the first frame, not when the first banner shows, which may be in the middle of play.
         mPainter ??= new AdPainter(frame.Scene.Assets, frame.Textures, frame.Fonts);
+        if (!mHost.BannerShown && mHost.Shown == null)
+        {
+            return;
+        }
+
         if (mHost.BannerShown)
         {
             mPainter.DrawBanner(frame.Box.Moved(frame.PictureOffset));

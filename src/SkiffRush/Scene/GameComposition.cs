@@ -32,6 +32,8 @@ public static class GameComposition
         AddManager<TimerManager>(scene, "TimerManager");
         AddManager<SoundManager>(scene, "SoundManager");
         AddManager<SSPManager>(scene, SSPManager.ReceiverName);
+        // The host's messages reach it from the first banner on, which may come in the middle of play.
+        scene.HostMessages.Prepare(scene, SSPManager.ReceiverName);
         AddManager<SSPInterface>(scene, "SSPInterface");
         var uiRoot = UiComposition.Build(scene);
 

@@ -49,6 +49,38 @@ public sealed class HostMessageQueueTests
         Assert.Equal(200, mReceiver.Heard.Count);
     }
 
+    // Prepared, a receiver takes even the first message of each kind without allocating; unprepared, from the second.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Messages_reach_their_method_without_allocating(bool prepared)
+    {
+        const string argument = "7";
+        mScene.StepFrames(1);
+        if (prepared)
+        {
+            mScene.HostMessages.Prepare(mScene, "Bridge");
+        }
+        else
+        {
+            mScene.HostMessages.Post("Bridge", "Count");
+            mScene.HostMessages.Post("Bridge", "Take", argument);
+            mScene.StepFrames(1);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            mScene.HostMessages.Post("Bridge", "Count");
+            mScene.HostMessages.Post("Bridge", "Take", argument);
+            mScene.StepFrames(1);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(prepared ? 10 : 11, mReceiver.Counted);
+        Assert.Same(argument, mReceiver.LastTaken);
+    }
+
     [Theory]
     [InlineData("Bridge", "", null, "names no method")]
     [InlineData("Bridge", "Missing", null, "has no such method")]

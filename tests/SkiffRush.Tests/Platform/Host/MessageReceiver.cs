@@ -11,7 +11,15 @@ public sealed class MessageReceiver : Behaviour
 
     public void Named(string text) => Heard.Add("Named:" + text);
 
+    public int Counted { get; private set; }
+
+    public string? LastTaken { get; private set; }
+
     public int Answer() => 42;
+
+    public void Count() => Counted++;
+
+    public void Take(string text) => LastTaken = text;
 
     public void Fail() => throw new InvalidOperationException("broken receiver");
 }
