@@ -286,9 +286,10 @@ public sealed class DesktopApp
                 stats?.BeginDraw();
                 var shown = box.Moved(runner.Frame.PictureOffset);
                 Raylib.BeginDrawing();
-                if (!bloomRehearsed && warmer.Done)
+                if (!bloomRehearsed && warmer.Done && !presenter.BloomedLastFrame)
                 {
-                    // Once the world's pictures are loaded; this frame's world covers what it draws.
+                    // Once the world's pictures are loaded, and not while bloom is on (its next glow is cut from
+                    // the texture the rehearsal draws into); this frame's world covers what it draws.
                     presenter.RehearseBloom(shown);
                     bloomRehearsed = true;
                 }
